@@ -1,0 +1,17 @@
+namespace Corvane.Engine;
+
+/// <summary>Points in a frame at which engine systems (physics, tweens, animation, particles) run.</summary>
+public enum LoopPhase
+{
+    /// <summary>At the start of each physics step, before the components' FixedUpdate.</summary>
+    BeforeFixedUpdate,
+
+    /// <summary>After the components' FixedUpdate in each physics step: simulation and contact reports.</summary>
+    FixedStep,
+
+    /// <summary>After Update and the async pump: tweens and animators.</summary>
+    AfterUpdate,
+
+    /// <summary>After LateUpdate: particles, cameras, anything that follows final poses.</summary>
+    AfterLateUpdate,
+}
