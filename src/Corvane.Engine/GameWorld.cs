@@ -232,9 +232,9 @@ public sealed class GameWorld : IDisposable
             {
                 switch (phase)
                 {
-                    case Phase.Update: c.Update(); break;
-                    case Phase.Fixed: c.FixedUpdate(); break;
-                    default: c.LateUpdate(); break;
+                    case Phase.Update: c.InvokeUpdate(); break;
+                    case Phase.Fixed: c.InvokeFixedUpdate(); break;
+                    default: c.InvokeLateUpdate(); break;
                 }
             }
             catch (Exception e)

@@ -1,0 +1,31 @@
+using System.Diagnostics;
+
+namespace Corvane.Quarrow.Bench;
+
+/// <summary>Small timing helpers: medians of repeated runs and bytes allocated on this thread.</summary>
+public static class Measure
+{
+    /// <summary>Median microseconds of <paramref name="samples"/> runs of <paramref name="action"/>, after a warm-up.</summary>
+    public static double MedianMicroseconds(Action action, int samples = 200, int warmup = 50)
+    {
+        for (int i = 0; i < warmup; i++) action();
+        var times = new double[samples];
+        for (int i = 0; i < samples; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            action();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        }
+        Array.Sort(times);
+        return times[samples / 2];
+    }
+
+    /// <summary>Mean bytes allocated on this thread per run, after a warm-up.</summary>
+    public static double BytesPerRun(Action action, int runs = 200, int warmup = 50)
+    {
+        for (int i = 0; i < warmup; i++) action();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < runs; i++) action();
+        return (double)(GC.GetAllocatedBytesForCurrentThread() - before) / runs;
+    }
+}

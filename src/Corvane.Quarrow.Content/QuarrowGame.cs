@@ -1,0 +1,44 @@
+using Corvane.Engine;
+using Corvane.Engine.Composition;
+using Corvane.Engine.Storage;
+using Corvane.Quarrow.Content.Scenes;
+using Corvane.Quarrow.Project;
+using Vexal;
+
+namespace Corvane.Quarrow.Content;
+
+/// <summary>Starts the game in a world: registers the scenes, sets up the project scope, opens the loading scene.</summary>
+public static class QuarrowGame
+{
+    public const string LoadingSceneName = "Loading";
+
+    /// <summary>Boots into the loading scene; the loading flow moves on to "Gameplay" by itself.</summary>
+    public static void Boot(GameWorld world, PersistentDataFolder dataFolder)
+    {
+        VexalSdk.Start();
+        RegisterScenes(world);
+        ProjectContext.Configure(world, () => ProjectInstallers(dataFolder));
+        world.Scenes.LoadSceneNow(LoadingSceneName);
+    }
+
+    public static void RegisterScenes(GameWorld world)
+    {
+        world.Scenes.Register(new LoadingSceneDefinition());
+        world.Scenes.Register(new GameplaySceneDefinition());
+    }
+
+    public static IEnumerable<IInstaller> ProjectInstallers(PersistentDataFolder dataFolder)
+    {
+        yield return new DataFolderInstaller(dataFolder);
+        yield return new ProjectMainInstaller();
+    }
+
+    private sealed class DataFolderInstaller : IInstaller
+    {
+        private readonly PersistentDataFolder _folder;
+
+        public DataFolderInstaller(PersistentDataFolder folder) => _folder = folder;
+
+        public void InstallBindings(Binder binder) => binder.BindInstance(_folder);
+    }
+}

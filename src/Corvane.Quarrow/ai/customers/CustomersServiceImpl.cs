@@ -1,0 +1,29 @@
+using R3;
+
+namespace Corvane.Quarrow.Ai.Customers;
+
+/// <summary>Keeps the customers without duplicates and their count as a reactive value, 0 at first.</summary>
+public sealed class CustomersServiceImpl : ICustomersService, IDisposable
+{
+    private readonly List<ICustomer> _customers = new();
+    private readonly ReactiveProperty<int> _countProp = new(0);
+    private readonly ReadOnlyReactiveProperty<int> _countView;
+
+    public CustomersServiceImpl() => _countView = _countProp;
+
+    public void Register(ICustomer customer)
+    {
+        if (!_customers.Contains(customer)) _customers.Add(customer);
+        _countProp.Value = _customers.Count;
+    }
+
+    public void Unregister(ICustomer customer)
+    {
+        _customers.Remove(customer);
+        _countProp.Value = _customers.Count;
+    }
+
+    public ReadOnlyReactiveProperty<int> GetCustomersCountProp() => _countView;
+
+    public void Dispose() => _countProp.Dispose();
+}
