@@ -380,7 +380,7 @@ public sealed class ParticleSystem : Component
         CollectHierarchy();
         try
         {
-            // Run on a copy-free snapshot: actions never touch the list, but a stop action may disable objects.
+            // The list is gathered first: a stop action run by one system may deactivate objects further down.
             for (int i = 0; i < _hierarchy.Count; i++) action(_hierarchy[i]);
         }
         finally

@@ -51,7 +51,7 @@ public sealed class ParticleSystemRenderer : Component
     public bool CastShadows { get; set; }
 
     /// <summary>The system this renderer draws, or null when the object has none.</summary>
-    public ParticleSystem? System => GetComponent<ParticleSystem>();
+    public ParticleSystem? ParticleSystem => GetComponent<ParticleSystem>();
 
     /// <summary>Adds a renderer with a colour and mode to <paramref name="go"/>.</summary>
     public static ParticleSystemRenderer Add(GameObject go, Color color, ParticleSystemRenderMode mode = ParticleSystemRenderMode.Billboard, MeshShape mesh = MeshShape.Box)
