@@ -1,4 +1,3 @@
-using System.Numerics;
 using Corvane.Engine.Scenes;
 using R3;
 
@@ -19,24 +18,10 @@ public sealed class Animator : Component
     private AnimatorLayerRuntime[] _layers = Array.Empty<AnimatorLayerRuntime>();
     private float _speed = 1f;
 
-    // Bindings: every path any played clip names, resolved under this object. Slots only ever grow, so
-    // channel maps stay valid across overrides and rebinds.
-    private readonly List<string> _paths = new();
-    private readonly Dictionary<string, int> _pathSlots = new(StringComparer.Ordinal);
-    private readonly Dictionary<AnimationClip, int[]> _clipMaps = new();
-    private Transform?[] _bound = Array.Empty<Transform?>();
-    private BonePose[] _rest = Array.Empty<BonePose>();
-    private byte[] _everWritten = Array.Empty<byte>();
-    private int _resolvedCount;
+    private readonly AnimatorBindings _bindings = new();
+    private readonly AnimatorPoseEvaluator _poses;
+    private readonly AnimationEventQueue _pendingEvents = new();
 
-    private readonly PoseBuffer _result = new();
-    private readonly PoseBuffer _layerPose = new();
-    private readonly PoseBuffer _sampleA = new();
-    private readonly PoseBuffer _sampleB = new();
-    private readonly AnimationPose _pose = new();
-
-    private AnimationEvent?[] _pendingEvents = new AnimationEvent?[8];
-    private int _pendingEventCount;
     private readonly List<IAnimationEventReceiver> _receivers = new();
     private Subject<AnimationEvent>? _events;
     private bool _advancing;
@@ -44,6 +29,8 @@ public sealed class Animator : Component
     private bool _resetPending;
 
     internal int SystemSlot = -1;
+
+    public Animator() => _poses = new AnimatorPoseEvaluator(_bindings);
 
     /// <summary>
     /// The controller played. Switching to another view of the same graph (an override of it, or back)
@@ -62,7 +49,7 @@ public sealed class Animator : Component
                 _definition = null;
                 _values = Array.Empty<ParameterValue>();
                 _layers = Array.Empty<AnimatorLayerRuntime>();
-                _pendingEventCount = 0;
+                _pendingEvents.Clear();
                 return;
             }
             var definition = value.Definition;
@@ -217,7 +204,7 @@ public sealed class Animator : Component
     /// </summary>
     public void Rebind()
     {
-        _resolvedCount = 0;
+        _bindings.MarkAllUnresolved();
         ResolveBindings();
     }
 
@@ -229,7 +216,7 @@ public sealed class Animator : Component
         if (_advancing) throw new InvalidOperationException($"The animator on '{GameObjectName}' is already updating.");
         if (_controller == null) return;
         if (_controller.OverridesVersion != _overridesVersion) RefreshClips();
-        if (_resolvedCount < _paths.Count) ResolveBindings();
+        if (_bindings.NeedsResolve) ResolveBindings();
 
         _advancing = true;
         try
@@ -242,7 +229,7 @@ public sealed class Animator : Component
                 _resetPending = false;
                 ResetLayers();
             }
-            EvaluatePose();
+            _poses.Evaluate(_layers);
         }
         finally
         {
@@ -295,7 +282,7 @@ public sealed class Animator : Component
         {
             var current = layer.States[layer.Current];
             layer.CurrentTime += dt * EffectiveSpeed(current) / current.Length;
-            if (audible) QueueEvents(current, windowFrom, layer.CurrentTime, windowInclusive);
+            if (audible) _pendingEvents.QueueCrossed(current.Clip, windowFrom, layer.CurrentTime, windowInclusive);
             layer.CurrentIncludeStart = false;
         }
 
@@ -305,7 +292,7 @@ public sealed class Animator : Component
             double nextFrom = layer.NextTime;
             bool nextInclusive = layer.NextIncludeStart;
             layer.NextTime += dt * EffectiveSpeed(next) / next.Length;
-            if (audible) QueueEvents(next, nextFrom, layer.NextTime, nextInclusive);
+            if (audible) _pendingEvents.QueueCrossed(next.Clip, nextFrom, layer.NextTime, nextInclusive);
             layer.NextIncludeStart = false;
             layer.TransitionElapsed += dt;
             if (layer.TransitionElapsed >= layer.TransitionDuration)
@@ -453,10 +440,7 @@ public sealed class Animator : Component
     /// <summary>A new transition cuts into a running one: freeze the blend as it looks now and fade from that.</summary>
     private void Interrupt(AnimatorLayerRuntime layer)
     {
-        int count = _paths.Count;
-        layer.Snapshot ??= new PoseBuffer();
-        layer.Snapshot.Resize(count);
-        ComputeBlend(layer, layer.Snapshot, _rest, count);
+        _poses.CaptureSnapshot(layer);
 
         if (!layer.CurrentExited)
         {
@@ -576,34 +560,6 @@ public sealed class Animator : Component
 
     // ---- events --------------------------------------------------------------------------------------
 
-    private void QueueEvents(AnimatorStateRuntime state, double from, double to, bool inclusive)
-    {
-        var clip = state.Clip;
-        if (clip == null) return;
-        var events = clip.EventArray;
-        if (events.Length == 0 || to < from || (to == from && !inclusive)) return;
-        if (!clip.IsLooping)
-        {
-            for (int i = 0; i < events.Length; i++) QueueIfCrossed(events[i], events[i].NormalizedTime, from, to, inclusive);
-            return;
-        }
-        // An event at t of a loop sits at t, 1 + t, 2 + t, ...; walk the cycles the window touches in order.
-        long first = Math.Max(0L, (long)Math.Floor(from) - 1);
-        long last = (long)Math.Floor(to);
-        for (long k = first; k <= last; k++)
-        {
-            for (int i = 0; i < events.Length; i++) QueueIfCrossed(events[i], k + (double)events[i].NormalizedTime, from, to, inclusive);
-        }
-    }
-
-    private void QueueIfCrossed(AnimationEvent e, double at, double from, double to, bool inclusive)
-    {
-        if (at > to) return;
-        if (at < from || (at == from && !inclusive)) return;
-        if (_pendingEventCount == _pendingEvents.Length) Array.Resize(ref _pendingEvents, _pendingEvents.Length * 2);
-        _pendingEvents[_pendingEventCount++] = e;
-    }
-
     private void DispatchEvents()
     {
         if (_dispatching) return;
@@ -611,16 +567,11 @@ public sealed class Animator : Component
         try
         {
             // Handlers may advance this animator again; whatever that queues is delivered in the same pass.
-            for (int i = 0; i < _pendingEventCount; i++)
-            {
-                var e = _pendingEvents[i]!;
-                _pendingEvents[i] = null;
-                Deliver(e);
-            }
+            for (int i = 0; i < _pendingEvents.Count; i++) Deliver(_pendingEvents.Take(i));
         }
         finally
         {
-            _pendingEventCount = 0;
+            _pendingEvents.Clear();
             _dispatching = false;
         }
     }
@@ -659,91 +610,6 @@ public sealed class Animator : Component
         log.Exception(e, context);
     }
 
-    // ---- poses ---------------------------------------------------------------------------------------
-
-    private void EvaluatePose()
-    {
-        int count = _paths.Count;
-        if (count == 0) return;
-        Array.Copy(_rest, _result.Values, count);
-        _result.ClearFlags();
-        for (int i = 0; i < _layers.Length; i++)
-        {
-            var layer = _layers[i];
-            float weight = i == 0 ? 1f : layer.Weight;
-            if (weight <= 0f || layer.Current < 0) continue;
-            ComputeLayerPose(layer, count);
-            PoseBlending.ApplyLayer(_result, _layerPose, weight, layer.Definition.Blending, _rest, count);
-        }
-        ApplyToTransforms(count);
-    }
-
-    private void ComputeLayerPose(AnimatorLayerRuntime layer, int count)
-    {
-        if (layer.Next < 0)
-        {
-            if (layer.CurrentFrozen && layer.Snapshot != null)
-            {
-                layer.Snapshot.Resize(count);
-                _layerPose.CopyFrom(layer.Snapshot);
-            }
-            else Sample(layer.States[layer.Current], layer.CurrentTime, _layerPose);
-            return;
-        }
-        ComputeBlend(layer, _layerPose, _result.Values, count);
-    }
-
-    /// <summary>The pose of a layer in a transition, into <paramref name="destination"/>; uses both sample buffers.</summary>
-    private void ComputeBlend(AnimatorLayerRuntime layer, PoseBuffer destination, BonePose[] under, int count)
-    {
-        PoseBuffer from;
-        if (layer.CurrentFrozen && layer.Snapshot != null)
-        {
-            layer.Snapshot.Resize(count);
-            from = layer.Snapshot;
-        }
-        else
-        {
-            Sample(layer.States[layer.Current], layer.CurrentTime, _sampleA);
-            from = _sampleA;
-        }
-        Sample(layer.States[layer.Next], layer.NextTime, _sampleB);
-        // The snapshot may be the destination itself; CrossFade reads each slot before it writes it.
-        PoseBlending.CrossFade(destination, from, _sampleB, layer.TransitionWeight, under, count);
-    }
-
-    private void Sample(AnimatorStateRuntime state, double normalizedTime, PoseBuffer into)
-    {
-        into.ClearFlags();
-        var clip = state.Clip;
-        if (clip == null || state.ClipMap.Length == 0) return;
-        double cycle = clip.IsLooping ? normalizedTime - Math.Floor(normalizedTime) : Math.Clamp(normalizedTime, 0.0, 1.0);
-        _pose.Target(into, _rest, state.ClipMap, _bound);
-        clip.Sample((float)(cycle * clip.Length), _pose);
-    }
-
-    private void ApplyToTransforms(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            var t = _bound[i];
-            if (t == null || t.GameObject.IsDestroyed) continue;
-            // Once a channel has been animated it is written every frame, falling back to the rest pose, so
-            // parts a new state does not animate return to rest instead of freezing mid-motion.
-            byte written = (byte)(_everWritten[i] | _result.Flags[i]);
-            _everWritten[i] = written;
-            if (written == 0) continue;
-            ref readonly var v = ref _result.Values[i];
-            if ((written & BonePose.PositionBit) != 0 && t.LocalPosition != v.Position) t.LocalPosition = v.Position;
-            if ((written & BonePose.RotationBit) != 0)
-            {
-                var q = Quaternion.Normalize(v.Rotation);
-                if (t.LocalRotation != q) t.LocalRotation = q;
-            }
-            if ((written & BonePose.ScaleBit) != 0 && t.LocalScale != v.Scale) t.LocalScale = v.Scale;
-        }
-    }
-
     // ---- bindings ------------------------------------------------------------------------------------
 
     private void BuildRuntime(AnimatorController definition)
@@ -764,7 +630,7 @@ public sealed class Animator : Component
             for (int s = 0; s < states.Count; s++) runtimes[s] = new AnimatorStateRuntime(states[s], states[s].CreateBehaviours());
             _layers[i] = new AnimatorLayerRuntime(layers[i], runtimes);
         }
-        _pendingEventCount = 0;
+        _pendingEvents.Clear();
     }
 
     private void RefreshClips()
@@ -777,64 +643,17 @@ public sealed class Animator : Component
             {
                 var clip = controller.ResolveClip(state.Definition.Clip);
                 state.Clip = clip;
-                state.ClipMap = clip == null ? Array.Empty<int>() : MapClip(clip);
+                state.ClipMap = clip == null ? Array.Empty<int>() : _bindings.MapClip(clip);
             }
         }
         // Paths are resolved on the next advance, not here: a template usually adds its animator before
         // the children it animates exist.
     }
 
-    private int[] MapClip(AnimationClip clip)
-    {
-        if (_clipMaps.TryGetValue(clip, out var map)) return map;
-        var paths = clip.PathArray;
-        map = new int[paths.Length];
-        for (int i = 0; i < paths.Length; i++) map[i] = Slot(paths[i]);
-        _clipMaps.Add(clip, map);
-        return map;
-    }
-
-    private int Slot(string path)
-    {
-        if (_pathSlots.TryGetValue(path, out int slot)) return slot;
-        slot = _paths.Count;
-        _paths.Add(path);
-        _pathSlots.Add(path, slot);
-        int n = _paths.Count;
-        Array.Resize(ref _bound, n);
-        Array.Resize(ref _rest, n);
-        Array.Resize(ref _everWritten, n);
-        _rest[slot] = BonePose.Identity;
-        _result.Resize(n);
-        _layerPose.Resize(n);
-        _sampleA.Resize(n);
-        _sampleB.Resize(n);
-        return slot;
-    }
-
     private void ResolveBindings()
     {
         var go = GameObjectOrNull;
-        if (go == null) return;
-        List<string>? missing = null;
-        for (int i = _resolvedCount; i < _paths.Count; i++)
-        {
-            var path = _paths[i];
-            var found = path.Length == 0 ? go.Transform : go.Transform.Find(path);
-            if (found != null && found.GameObject.IsDestroyed) found = null;
-            if (found != _bound[i])
-            {
-                _bound[i] = found;
-                _everWritten[i] = 0;
-                _rest[i] = found == null
-                    ? BonePose.Identity
-                    : new BonePose { Position = found.LocalPosition, Rotation = found.LocalRotation, Scale = found.LocalScale };
-            }
-            if (found == null) (missing ??= new List<string>()).Add(path);
-        }
-        _resolvedCount = _paths.Count;
-        if (missing != null)
-            go.World?.Log.Warning($"Animator on '{go.Name}' finds no child at {string.Join(", ", missing.Select(p => $"'{p}'"))}; those channels stay still.");
+        if (go != null) _bindings.Resolve(go);
     }
 
     // ---- helpers -------------------------------------------------------------------------------------
