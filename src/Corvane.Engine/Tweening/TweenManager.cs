@@ -5,7 +5,8 @@ namespace Corvane.Engine.Tweening;
 
 /// <summary>
 /// A world's tweens: made here, advanced once a frame after Update (on scaled game time, or real time
-/// for unscaled tweens) and found by id or target. Obtain it with <see cref="Of"/>. Main thread only.
+/// for unscaled tweens) and found by id or target. Obtain it with <see cref="Of"/>. A tween made before
+/// the pass (in Update, say) takes its first step in that same frame. Main thread only.
 /// </summary>
 public sealed class TweenManager : IDisposable
 {
