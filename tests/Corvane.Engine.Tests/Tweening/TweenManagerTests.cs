@@ -80,7 +80,7 @@ public sealed class TweenManagerTests
     }
 
     [Fact]
-    public void Disposing_the_world_kills_what_still_runs()
+    public async Task Disposing_the_world_kills_what_still_runs()
     {
         var w = new TweenTestWorld();
         var tween = w.Tweens.To(() => 0f, _ => { }, 1f, 1f);
@@ -88,7 +88,7 @@ public sealed class TweenManagerTests
         var manager = w.Tweens;
         w.Dispose();
         Assert.True(completion.IsCompletedSuccessfully);
-        Assert.False(completion.Result);
+        Assert.False(await completion);
         Assert.Throws<ObjectDisposedException>(() => manager.Sequence());
     }
 
