@@ -9,6 +9,9 @@ public sealed class ModelBinding
     public ModelBinding(ModelBase component)
     {
         ArgumentNullException.ThrowIfNull(component);
+        // A component the loader cannot make would turn the whole file unreadable at the next start.
+        if (!ModelComponentTable.Contains(component.GetType()))
+            throw new InvalidOperationException($"{component.GetType().FullName} is not a model component class of the save files.");
         Component = component;
     }
 

@@ -37,6 +37,9 @@ public static class ModelComponentTable
     /// <summary>Full names of every class in the table.</summary>
     public static IEnumerable<string> FullNames => ByFullName.Keys;
 
+    /// <summary>Whether the class is in the table, so that a file naming it can be read back.</summary>
+    public static bool Contains(Type componentClass) => componentClass.FullName is { } name && ByFullName.ContainsKey(name);
+
     /// <summary>Makes a new component of the class with this full name; false when the table has no such class.</summary>
     public static bool TryCreate(string fullName, out ModelBase? component)
     {

@@ -44,6 +44,15 @@ public sealed class CompoundModelTests
     }
 
     [Fact]
+    public void A_component_class_outside_the_table_cannot_be_stored_since_it_could_not_be_read_back()
+    {
+        var compound = new CompoundModel();
+        var error = Assert.Throws<InvalidOperationException>(() => compound.Add<StrayModel>());
+        Assert.Contains(nameof(StrayModel), error.Message);
+        Assert.Empty(compound.Bindings);
+    }
+
+    [Fact]
     public void Reactive_views_start_from_the_stored_value_and_follow_every_change()
     {
         var unlocked = new IsUnlockedModel();
@@ -65,5 +74,9 @@ public sealed class CompoundModelTests
         var levelView = level.GetLevelProp();
         level.UpgradeOneLevel();
         Assert.Equal((2, 2), (levelView.CurrentValue, level.Level));
+    }
+
+    private sealed class StrayModel : ModelBase
+    {
     }
 }
