@@ -185,7 +185,7 @@ public sealed class SaveFileFormatTests : IDisposable
 
         ICompoundModelStorageService[] all = [buildings, reserves, tiles, points, quests, collectables];
         foreach (var s in all) s.SaveIfPossible();
-        var written = Directory.GetFiles(_folder.Directory).ToDictionary(Path.GetFileName, File.ReadAllText);
+        var written = Directory.GetFiles(_folder.Directory).ToDictionary(f => Path.GetFileName(f), File.ReadAllText);
 
         var b = _folder.Buildings().GetAll().Single();
         Assert.Equal(
