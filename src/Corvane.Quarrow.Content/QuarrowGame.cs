@@ -2,6 +2,7 @@ using Corvane.Engine;
 using Corvane.Engine.Composition;
 using Corvane.Engine.Storage;
 using Corvane.Quarrow.Content.Scenes;
+using Corvane.Quarrow.Persistence;
 using Corvane.Quarrow.Project;
 using Vexal;
 
@@ -30,8 +31,20 @@ public static class QuarrowGame
     public static IEnumerable<IInstaller> ProjectInstallers(PersistentDataFolder dataFolder)
     {
         yield return new DataFolderInstaller(dataFolder);
-        yield return new ProjectMainInstaller();
+        yield return new ProjectMainInstaller(PersistentFilePaths(dataFolder));
+        yield return new ProjectStorageServicesCommonInstaller();
+        yield return new ProjectPrefsInstaller();
     }
+
+    /// <summary>The save files of the six stores in the data folder.</summary>
+    public static PersistentFilePathsData PersistentFilePaths(PersistentDataFolder dataFolder) => new(
+        dataFolder,
+        reservesStorageFileName: "reserves.json",
+        mapTilesStorageFileName: "map_tiles.json",
+        conversionPointsStorageFileName: "conversion_points.json",
+        buildingsStorageFileName: "buildings.json",
+        questsStorageFileName: "quests.json",
+        mapCollectablesStorageFileName: "map_collectables.json");
 
     private sealed class DataFolderInstaller : IInstaller
     {

@@ -5,6 +5,7 @@ using Corvane.Engine.Rendering;
 using Corvane.Engine.Scenes;
 using Corvane.Quarrow.Ai.Customers;
 using Corvane.Quarrow.Gameplay.Ui;
+using Corvane.Quarrow.Persistence;
 
 namespace Corvane.Quarrow.Content.Scenes;
 
@@ -19,6 +20,7 @@ public sealed class GameplaySceneDefinition : SceneDefinition
     {
         var context = scene.CreateGameObject("SceneContext").AddComponent<SceneContext>();
         context.ScopeName = SceneName;
+        context.Installers.Add(new GameplayStorageServicesInstaller());
         context.Installers.Add(new GameplayUiInstaller());
         context.Installers.Add(new CustomersInstaller());
 

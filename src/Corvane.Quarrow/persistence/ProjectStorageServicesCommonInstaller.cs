@@ -1,0 +1,34 @@
+using Corvane.Engine.Composition;
+using Newtonsoft.Json;
+
+namespace Corvane.Quarrow.Persistence;
+
+/// <summary>The project scope's storage pieces: a serializer for every store, and the record of unreadable save files.</summary>
+public sealed class ProjectStorageServicesCommonInstaller : IInstaller
+{
+    /// <summary>The namespace of the model component classes; a binding's "Name" is looked up in it.</summary>
+    public const string ModelNamespace = "Corvane.Quarrow.Persistence.Model";
+
+    public void InstallBindings(Binder binder)
+    {
+        binder.Bind<JsonSerializer>().FromMethod(_ => CreateSerializer()).AsTransient().WhenInjectedInto<CompoundModelStorageService>();
+        binder.BindInterfacesAndSelfTo<SaveFileRecoveryService>().AsSingle();
+    }
+
+    /// <summary>
+    /// A store's serializer: indented (two spaces), bindings read through <see cref="ComponentBindingJsonConverter"/>
+    /// and coordinates written through <see cref="Vector2IntJsonConverter"/>. Type names and other metadata
+    /// members are never interpreted, strings that look like dates stay strings, and anything after the
+    /// top-level value is an error. The stores write "\n" line ends on every platform.
+    /// </summary>
+    public static JsonSerializer CreateSerializer() => JsonSerializer.Create(new JsonSerializerSettings
+    {
+        Formatting = Formatting.Indented,
+        Converters = { new ComponentBindingJsonConverter(ModelNamespace), new Vector2IntJsonConverter() },
+        TypeNameHandling = TypeNameHandling.None,
+        MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
+        DateParseHandling = DateParseHandling.None,
+        CheckAdditionalContent = true,
+        MaxDepth = 32,
+    });
+}

@@ -1,0 +1,18 @@
+using Newtonsoft.Json;
+
+namespace Corvane.Quarrow.Persistence.Model;
+
+/// <summary>Identity of a conversion point; the key of its compound.</summary>
+public sealed class ConversionPointIdModel : ModelBase, IKeyModel<string>
+{
+    [JsonProperty(Order = 1)]
+    public string StringId { get; set; } = "";
+
+    /// <summary>The same value as <see cref="StringId"/>; stored twice in the file.</summary>
+    [JsonProperty(Order = 2)]
+    public string Key
+    {
+        get => StringId;
+        set => StringId = value;
+    }
+}

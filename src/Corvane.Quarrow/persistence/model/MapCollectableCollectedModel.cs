@@ -1,0 +1,10 @@
+using Newtonsoft.Json;
+
+namespace Corvane.Quarrow.Persistence.Model;
+
+/// <summary>Whether the map collectable was collected.</summary>
+public sealed class MapCollectableCollectedModel : ModelBase
+{
+    [JsonProperty(Order = 1)]
+    public bool Collected { get; set; }
+}

@@ -1,0 +1,10 @@
+using Newtonsoft.Json;
+
+namespace Corvane.Quarrow.Persistence.Model;
+
+/// <summary>String identity of a quest source; the key of its compound.</summary>
+public sealed class QuestSourceIdModel : ModelBase
+{
+    [JsonProperty(Order = 1)]
+    public string SourceId { get; set; } = "";
+}

@@ -1,0 +1,26 @@
+using Newtonsoft.Json;
+using R3;
+
+namespace Corvane.Quarrow.Persistence.Model;
+
+/// <summary>Reserves a shop has produced and not yet sold. The reactive view is made on first use from the stored amount.</summary>
+public sealed class ShopProducedReservesModel : ModelBase
+{
+    [JsonProperty("_amount", Order = 1)]
+    private int _amount;
+
+    private ReactiveProperty<int>? _amountProp;
+
+    public int Amount => _amount;
+
+    public ReadOnlyReactiveProperty<int> GetAmountProp() => AmountProp;
+
+    /// <summary>Adds the delta to the reactive value and stores the result.</summary>
+    public void ChangeAmountByValue(int amountDelta)
+    {
+        AmountProp.Value += amountDelta;
+        _amount = AmountProp.Value;
+    }
+
+    private ReactiveProperty<int> AmountProp => _amountProp ??= new ReactiveProperty<int>(_amount);
+}

@@ -1,0 +1,92 @@
+using Corvane.Engine;
+using Corvane.Engine.Composition;
+using Corvane.Engine.Mathematics;
+using Corvane.Engine.Storage;
+using Corvane.Quarrow.Content;
+using Corvane.Quarrow.Persistence;
+using Corvane.Quarrow.Persistence.Model;
+using Newtonsoft.Json;
+
+namespace Corvane.Quarrow.Tests.Persistence;
+
+public sealed class PersistenceCompositionTests : IDisposable
+{
+    private readonly StoreFolder _folder = new();
+    private readonly GameWorld _world = new();
+    private readonly Scope _project;
+
+    public PersistenceCompositionTests()
+    {
+        _world.Log.WriteToConsole = false;
+        _project = Scope.CreateRoot("Project", _world, QuarrowGame.ProjectInstallers(_folder.DataFolder));
+        _project.Start();
+    }
+
+    public void Dispose()
+    {
+        _project.Dispose();
+        _world.Dispose();
+        _folder.Dispose();
+    }
+
+    private Scope StartGameplay()
+    {
+        var gameplay = _project.CreateChild("Gameplay", new IInstaller[] { new GameplayStorageServicesInstaller() });
+        gameplay.Start();
+        return gameplay;
+    }
+
+    [Fact]
+    public void Every_store_gets_its_own_serializer_and_no_other_class_sees_one()
+    {
+        var gameplay = StartGameplay();
+        var first = gameplay.Resolve(typeof(JsonSerializer), typeof(MapTilesStorageService));
+        var second = gameplay.Resolve(typeof(JsonSerializer), typeof(ReserveKindsStorageService));
+        Assert.NotSame(first, second);
+        Assert.False(gameplay.IsBound(typeof(JsonSerializer), typeof(GameplayStorageServicesAutoLoadSave)));
+        Assert.False(gameplay.IsBound(typeof(JsonSerializer)));
+    }
+
+    [Fact]
+    public void The_scene_start_loads_all_six_stores_and_the_interval_saves_all_six_project_store_included()
+    {
+        File.WriteAllText(_folder.PathOf("quests.json"), "garbage");
+        var gameplay = StartGameplay();
+        Assert.Single(_project.Resolve<SaveFileRecoveryService>().Recovered);
+
+        _project.Resolve<ReserveKindsStorageService>().Add("kind", 3);
+        gameplay.Resolve<MapTilesStorageService>().GetOrAdd(new Vector2Int(3, -2));
+        gameplay.Resolve<ConversionPointsStorageService>().GetOrAdd("point");
+        gameplay.Resolve<BuildingsStorageService>().GetOrCreate(new TileIdModel { TileId = "t" });
+        gameplay.Resolve<QuestsStorageService>().GetOrCreate(new QuestSourceIdModel { SourceId = "s" });
+        gameplay.Resolve<MapCollectablesStorageService>().GetOrCreate(new IdModel { Id = "c" });
+        Assert.Equal(1, gameplay.Resolve<BuildingsStorageService>().UnlockedBuildingsCountProp.CurrentValue);
+
+        _world.Step(1.0, 0.25f);
+        var files = _folder.FileNames().Where(n => n.EndsWith(".json", StringComparison.Ordinal));
+        Assert.Equal(new[] { "buildings.json", "conversion_points.json", "map_collectables.json", "map_tiles.json", "quests.json", "reserves.json" }, files);
+        gameplay.Dispose();
+    }
+
+    [Fact]
+    public void A_fresh_install_writes_nothing_until_something_is_stored()
+    {
+        StartGameplay();
+        _world.Step(3, 0.25f);
+        _world.App.RaisePause(true);
+        _world.App.RaiseQuit();
+        Assert.Empty(_folder.FileNames());
+    }
+
+    [Fact]
+    public void Preferences_reach_the_disk_within_the_call()
+    {
+        var prefs = _project.Resolve<IQuarrowPrefsService>();
+        prefs.SetBool(QuarrowPrefsKeys.BarnTutorialMessageShowed, true);
+        prefs.SetString(QuarrowPrefsKeys.OfflineAt, "1700000000");
+
+        var reread = new QuarrowPrefsService(new PrefsStore(_folder.DataFolder, _world.Log));
+        Assert.True(reread.GetBool(QuarrowPrefsKeys.BarnTutorialMessageShowed, false));
+        Assert.Equal("1700000000", reread.GetString(QuarrowPrefsKeys.OfflineAt));
+    }
+}
