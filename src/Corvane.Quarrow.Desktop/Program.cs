@@ -1,0 +1,2 @@
+Console.Error.WriteLine("The desktop host is being built.");
+return 1;
