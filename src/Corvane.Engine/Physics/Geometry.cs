@@ -75,7 +75,14 @@ internal static class Geometry
     /// function whose pieces change only where the segment crosses a face plane, so each piece is minimised
     /// in closed form.
     /// </summary>
-    public static float ClosestPointsSegmentBox(in BoxShape box, Vector3 p0, Vector3 p1, out Vector3 onSegment, out Vector3 onBox)
+    public static float ClosestPointsSegmentBox(in BoxShape box, Vector3 p0, Vector3 p1, out Vector3 onSegment, out Vector3 onBox) =>
+        ClosestPointsSegmentBox(box, p0, p1, out onSegment, out onBox, out _);
+
+    /// <summary>
+    /// As above, also giving the separation (segment point minus box point) rotated from the box's frame:
+    /// across a face it has no part along that face, so contact normals stay exact on tilted boxes.
+    /// </summary>
+    public static float ClosestPointsSegmentBox(in BoxShape box, Vector3 p0, Vector3 p1, out Vector3 onSegment, out Vector3 onBox, out Vector3 separation)
     {
         var a = box.ToLocal(p0);
         var d = box.ToLocal(p1) - a;
@@ -127,8 +134,11 @@ internal static class Geometry
         }
 
         var local = a + d * bestT;
+        var clamped = Vector3.Clamp(local, -e, e);
+        var localSeparation = local - clamped;
         onSegment = p0 + (p1 - p0) * bestT;
-        onBox = box.ToWorld(Vector3.Clamp(local, -e, e));
+        onBox = box.ToWorld(clamped);
+        separation = box.AxisX * localSeparation.X + box.AxisY * localSeparation.Y + box.AxisZ * localSeparation.Z;
         return best;
     }
 

@@ -83,11 +83,11 @@ internal readonly struct WorldShape
             }
             default:
             {
-                float d2 = Geometry.ClosestPointsSegmentBox(Box, p0, p1, out var onSegment, out var onBox);
+                float d2 = Geometry.ClosestPointsSegmentBox(Box, p0, p1, out _, out _, out var separation);
                 if (d2 > 1e-12f)
                 {
                     float d = MathF.Sqrt(d2);
-                    normal = (onSegment - onBox) / d;
+                    normal = separation / d;
                     gap = d - radius;
                     return;
                 }
