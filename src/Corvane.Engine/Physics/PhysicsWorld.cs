@@ -303,10 +303,11 @@ public sealed class PhysicsWorld : IDisposable
         _grid.Query(bounds, _candidates);
         foreach (var other in _candidates)
         {
-            if (other == trigger || other.GameObject == go) continue;
+            if (other == trigger || !bounds.Intersects(other.CachedBounds)) continue;
             // Two triggers meet once: the one registered first reports the pair.
             if (other.IsTrigger && other.Id < trigger.Id) continue;
-            if (!LayersInteract(layer, other.GameObject.Layer) || !bounds.Intersects(other.CachedBounds)) continue;
+            var otherGo = other.GameObject;
+            if (otherGo == go || !LayersInteract(layer, otherGo.Layer)) continue;
             if (!WorldShape.Overlaps(trigger.Shape, other.Shape)) continue;
             ulong key = PairKey(trigger.Id, other.Id);
             ref var contact = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, key, out bool exists);
