@@ -1,3 +1,4 @@
+using Corvane.Engine.Physics;
 using Corvane.Engine.Timing;
 
 namespace Corvane.Engine.Scenes;
@@ -81,6 +82,12 @@ public abstract class Component
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
 
+    /// <summary>Once per physics step, when a collider of this object and <paramref name="other"/> begin touching and one of them is a trigger.</summary>
+    protected virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>When that contact ends, also because one of the two colliders was disabled, deactivated or destroyed.</summary>
+    protected virtual void OnTriggerExit(Collider other) { }
+
     public override string ToString() => _gameObject == null ? GetType().Name : $"{_gameObject.Name} ({GetType().Name})";
 
     internal void Attach(GameObject go) => _gameObject = go;
@@ -90,6 +97,10 @@ public abstract class Component
     internal void InvokeFixedUpdate() => FixedUpdate();
 
     internal void InvokeLateUpdate() => LateUpdate();
+
+    internal void InvokeTriggerEnter(Collider other) => OnTriggerEnter(other);
+
+    internal void InvokeTriggerExit(Collider other) => OnTriggerExit(other);
 
     /// <summary>Called when the component becomes live: awake once, then enable.</summary>
     internal void Activate()

@@ -1,0 +1,11 @@
+namespace Corvane.Engine.Physics;
+
+/// <summary>Which parts of a character controller touched solid colliders during its last move.</summary>
+[Flags]
+public enum CollisionFlags
+{
+    None = 0,
+    Sides = 1,
+    Above = 2,
+    Below = 4,
+}
