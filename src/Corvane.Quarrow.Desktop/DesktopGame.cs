@@ -115,6 +115,8 @@ internal sealed class DesktopGame
 
             world.Frame(delta);
             frames++;
+            bool lastFrame = _options.Frames is int limit && frames >= limit;
+            bool quitting = world.App.QuitRequested || _script is { QuitRequested: true };
 
             _renderList.Collect(world);
             Raylib.BeginDrawing();
@@ -123,14 +125,16 @@ internal sealed class DesktopGame
             ui.DrawCanvases(_renderList, width, height);
             Rlgl.DrawRenderBatchActive();
 
-            bool lastFrame = _options.Frames is int limit && frames >= limit;
-            if (lastFrame && _options.ScreenshotPath != null) _screenshots.Add(_options.ScreenshotPath);
+            // A run that is asked to quit before its last frame still leaves the picture it was asked for.
+            if ((lastFrame || quitting) && _options.ScreenshotPath != null) _screenshots.Add(_options.ScreenshotPath);
             bool shotsOk = TakeScreenshots();
             Raylib.EndDrawing();
 
             if (!shotsOk) return 1;
-            if (lastFrame || world.App.QuitRequested || _script is { QuitRequested: true }) break;
+            if (lastFrame || quitting) return 0;
         }
+        if (_options.ScreenshotPath != null)
+            _errors.WriteLine($"warning: the window was closed after {frames} frames, before the screenshot \"{_options.ScreenshotPath}\" was taken.");
         return 0;
     }
 

@@ -15,7 +15,8 @@ internal static class CommandLine
           --width W --height H    window size in pixels (default 1280 x 720)
           --fullscreen            start fullscreen (F11 toggles it while playing)
           --frames N              run N frames, then exit with code 0
-          --screenshot FILE.png   after the last frame, write a picture of the window (120 frames unless --frames is given)
+          --screenshot FILE.png   write a picture of the window after the last frame, or when the game quits
+                                  (runs 120 frames unless --frames is given)
           --input-script FILE     replay timed input; each line is "<seconds> <command>", seconds of real time since
                                   the gameplay scene started, coordinates as fractions of the window (0..1):
                                   press X Y, move X Y, release, keydown KEY, keyup KEY, screenshot FILE.png, quit
