@@ -30,7 +30,7 @@ internal sealed class UiFont : IDisposable
             warnings.WriteLine($"warning: the UI font \"{path}\" is missing; using raylib's built-in font.");
             return new UiFont(Raylib.GetFontDefault(), owned: false);
         }
-        var codepoints = new List<int>();
+        var codepoints = new SortedSet<int>();
         for (int c = 32; c < 127; c++) codepoints.Add(c);
         for (int c = 160; c < 256; c++) codepoints.Add(c);
         foreach (var rune in ExtraCharacters.EnumerateRunes()) codepoints.Add(rune.Value);

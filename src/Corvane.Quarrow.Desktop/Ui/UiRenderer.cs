@@ -9,7 +9,7 @@ using Rect = Corvane.Engine.UI.Rect;
 namespace Corvane.Quarrow.Desktop.Ui;
 
 /// <summary>Draws world labels over the 3D picture, then the screen canvases in sort order.</summary>
-internal sealed class UiRenderer : IDisposable
+internal sealed unsafe class UiRenderer : IDisposable
 {
     private const int CornerSegments = 10;
 
@@ -189,26 +189,28 @@ internal sealed class UiRenderer : IDisposable
         var drop = RaylibColors.From(shadowColor, color.A);
         foreach (var line in lines)
         {
-            var measured = Raylib.MeasureTextEx(font, line, size, 0f);
-            var at = new Vector2(rect.X + (rect.Width - measured.X) * align.X, y);
-            at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+            // One native copy of the line serves the shadow, every outline pass and the text itself.
+            using var utf8 = line.ToUtf8Buffer();
+            var measured = Raylib.MeasureTextEx(font, utf8.AsPointer(), size, 0f);
+            var at = new Vector2(MathF.Round(rect.X + (rect.Width - measured.X) * align.X), MathF.Round(y));
             if (shadowOffset != Vector2.Zero && drop.A > 0)
             {
                 var s = at + shadowOffset;
-                if (outline > 0f) DrawRing(font, line, s, size, outline, drop);
-                Raylib.DrawTextEx(font, line, s, size, 0f, drop);
+                if (outline > 0f) DrawOutlinePasses(font, utf8.AsPointer(), s, size, outline, drop);
+                Raylib.DrawTextEx(font, utf8.AsPointer(), s, size, 0f, drop);
             }
-            if (outline > 0f && edge.A > 0) DrawRing(font, line, at, size, outline, edge);
-            Raylib.DrawTextEx(font, line, at, size, 0f, main);
+            if (outline > 0f && edge.A > 0) DrawOutlinePasses(font, utf8.AsPointer(), at, size, outline, edge);
+            Raylib.DrawTextEx(font, utf8.AsPointer(), at, size, 0f, main);
             y += lineHeight;
         }
     }
 
-    private static void DrawRing(Font font, string line, Vector2 at, float size, float outline, Raylib_cs.Color color)
+    // An outline is the text drawn around itself in a ring; thick outlines need more passes to stay round.
+    private static void DrawOutlinePasses(Font font, sbyte* text, Vector2 at, float size, float outline, Raylib_cs.Color color)
     {
         int step = outline > 2f ? 1 : 2;
         for (int i = 0; i < OutlineDirections.Length; i += step)
-            Raylib.DrawTextEx(font, line, at + OutlineDirections[i] * outline, size, 0f, color);
+            Raylib.DrawTextEx(font, text, at + OutlineDirections[i] * outline, size, 0f, color);
     }
 
     private static void BeginClip(Rect r)
