@@ -84,9 +84,14 @@ internal sealed class DesktopGame
             _errors.WriteLine($"error: the game stopped: {e}");
             exitCode = 1;
         }
-        finally
+        try
         {
             world.Dispose();
+        }
+        catch (Exception e)
+        {
+            _errors.WriteLine($"error: the game did not shut down cleanly: {e}");
+            exitCode = 1;
         }
         return exitCode;
     }
