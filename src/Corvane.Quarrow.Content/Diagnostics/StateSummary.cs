@@ -1,0 +1,51 @@
+using Corvane.Engine;
+using Corvane.Engine.Composition;
+using Corvane.Quarrow.Diagnostics;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Corvane.Quarrow.Content.Diagnostics;
+
+/// <summary>
+/// The JSON summary of a running game: "frame" (frames run so far) and "scene" (the active scene's name),
+/// then the members of every <see cref="IStateSummaryContributor"/> bound in the active scene's scope.
+/// </summary>
+public static class StateSummary
+{
+    public static JObject Build(GameWorld world)
+    {
+        var summary = new JObject
+        {
+            ["frame"] = world.Time.FrameCount,
+            ["scene"] = world.Scenes.ActiveScene?.Name,
+        };
+        var scope = world.Scenes.ActiveScene?.FindFirst<SceneContext>()?.Scope;
+        if (scope == null || scope.IsDisposed) return summary;
+
+        var contributors = (IEnumerable<IStateSummaryContributor>)scope.Resolve(typeof(IEnumerable<IStateSummaryContributor>), null);
+        foreach (var contributor in contributors)
+        {
+            // Each writes into its own object first, so one cannot silently overwrite another's member.
+            var part = new JObject();
+            contributor.ContributeTo(part);
+            foreach (var member in part.Properties().ToList())
+            {
+                if (summary.ContainsKey(member.Name))
+                    throw new InvalidOperationException($"The state summary member \"{member.Name}\" is written twice (again by {contributor.GetType().Name}).");
+                member.Remove();
+                summary.Add(member);
+            }
+        }
+        return summary;
+    }
+
+    /// <summary>Writes the summary as indented JSON, replacing the file as a whole.</summary>
+    public static void Write(GameWorld world, string path)
+    {
+        var json = Build(world).ToString(Formatting.Indented);
+        var full = Path.GetFullPath(path);
+        var temp = full + ".tmp";
+        File.WriteAllText(temp, json + "\n");
+        File.Move(temp, full, overwrite: true);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Globalization;
+
+namespace Corvane.Quarrow.Desktop.Cli;
+
+/// <summary>Reads the host's command line ("--flag value" or "--flag=value").</summary>
+internal static class CommandLine
+{
+    public const int MinWindowSide = 160;
+    public const int MaxWindowSide = 16384;
+
+    public const string Usage = """
+        Usage: Quarrow [options]
+
+          --data-dir DIR          folder for saves (default: the platform's data folder, e.g. ~/.local/share/Quarrow)
+          --width W --height H    window size in pixels (default 1280 x 720)
+          --fullscreen            start fullscreen (F11 toggles it while playing)
+          --frames N              run N frames, then exit with code 0
+          --screenshot FILE.png   write a picture of the window after the last frame, or when the game quits
+                                  (runs 120 frames unless --frames is given)
+          --input-script FILE     replay timed input; each line is "<seconds> <command>", seconds of real time since
+                                  the gameplay scene started, coordinates as fractions of the window (0..1):
+                                  press X Y, move X Y, release, keydown KEY, keyup KEY, screenshot FILE.png, quit
+          --state-out FILE.json   when the game quits, write a JSON summary of its state
+          --help                  show this text
+
+        Exit codes: 0 done, 1 the data folder cannot be used or the game failed, 2 bad command line or input script.
+        """;
+
+    public static CommandLineParseResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new CommandLineOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (arg is "--help" or "-h") return CommandLineParseResult.Help();
+            if (!arg.StartsWith("--", StringComparison.Ordinal)) return CommandLineParseResult.Fail($"unexpected argument \"{arg}\"");
+
+            string flag = arg;
+            string? inlineValue = null;
+            int eq = arg.IndexOf('=');
+            if (eq > 0)
+            {
+                flag = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+            if (!IsKnown(flag)) return CommandLineParseResult.Fail($"unknown option \"{flag}\"");
+            if (!seen.Add(flag)) return CommandLineParseResult.Fail($"{flag} is given more than once");
+
+            if (flag == "--fullscreen")
+            {
+                if (inlineValue != null) return CommandLineParseResult.Fail("--fullscreen takes no value");
+                options = options with { Fullscreen = true };
+                continue;
+            }
+
+            string? value = inlineValue;
+            if (value == null)
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    return CommandLineParseResult.Fail($"{flag} needs a value");
+                value = args[++i];
+            }
+            if (value.Trim().Length == 0) return CommandLineParseResult.Fail($"{flag} needs a value");
+
+            switch (flag)
+            {
+                case "--data-dir":
+                    options = options with { DataDir = value };
+                    break;
+                case "--screenshot":
+                    if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || value.Length <= 4)
+                        return CommandLineParseResult.Fail($"--screenshot needs a file name ending in .png, not \"{value}\"");
+                    options = options with { ScreenshotPath = value };
+                    break;
+                case "--frames":
+                    if (!TryInt(value, 1, int.MaxValue, out int frames))
+                        return CommandLineParseResult.Fail($"--frames needs a whole number of 1 or more, not \"{value}\"");
+                    options = options with { Frames = frames };
+                    break;
+                case "--width":
+                case "--height":
+                    if (!TryInt(value, MinWindowSide, MaxWindowSide, out int side))
+                        return CommandLineParseResult.Fail($"{flag} needs a whole number of pixels from {MinWindowSide} to {MaxWindowSide}, not \"{value}\"");
+                    options = flag == "--width" ? options with { Width = side } : options with { Height = side };
+                    break;
+                case "--input-script":
+                    options = options with { InputScriptPath = value };
+                    break;
+                case "--state-out":
+                    options = options with { StateOutPath = value };
+                    break;
+            }
+        }
+        if (options.ScreenshotPath != null && options.Frames == null)
+            options = options with { Frames = CommandLineOptions.DefaultScreenshotFrames };
+        return CommandLineParseResult.Run(options);
+    }
+
+    private static bool IsKnown(string flag) => flag is "--data-dir" or "--screenshot" or "--frames" or "--width" or "--height"
+        or "--fullscreen" or "--input-script" or "--state-out";
+
+    private static bool TryInt(string text, int min, int max, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
+}

@@ -1,0 +1,190 @@
+using System.Diagnostics;
+using Corvane.Engine;
+using Corvane.Engine.Storage;
+using Corvane.Quarrow.Content;
+using Corvane.Quarrow.Content.Diagnostics;
+using Corvane.Quarrow.Desktop.Cli;
+using Corvane.Quarrow.Desktop.Input;
+using Corvane.Quarrow.Desktop.Rendering;
+using Corvane.Quarrow.Desktop.Ui;
+using Corvane.Quarrow.Project;
+using Raylib_cs;
+
+namespace Corvane.Quarrow.Desktop;
+
+/// <summary>
+/// The window and its loop: input in, one world frame, the picture out. Also carries out the command
+/// line's frame limit, screenshots, input script and state summary.
+/// </summary>
+internal sealed class DesktopGame
+{
+    public const string WindowTitle = "Quarrow";
+
+    private readonly CommandLineOptions _options;
+    private readonly PersistentDataFolder _dataFolder;
+    private readonly InputScriptPlayer? _script;
+    private readonly TextWriter _errors;
+    private readonly BackgroundTracker _background = new();
+    private readonly RenderList _renderList = new();
+    private readonly List<string> _screenshots = new();
+    private int _appliedFrameRate = int.MinValue;
+
+    public DesktopGame(CommandLineOptions options, PersistentDataFolder dataFolder, InputScript? script, TextWriter errors)
+    {
+        _options = options;
+        _dataFolder = dataFolder;
+        _script = script == null ? null : new InputScriptPlayer(script);
+        _errors = errors;
+    }
+
+    /// <summary>Runs until the window closes, the frame limit is reached or the game asks to quit; returns the exit code.</summary>
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(_options.Width, _options.Height, WindowTitle);
+        if (!Raylib.IsWindowReady())
+        {
+            _errors.WriteLine("error: the game window could not be opened (is there a display?).");
+            return 1;
+        }
+        try
+        {
+            // Escape is a game key, not a way out; closing the window is.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(CommandLine.MinWindowSide, CommandLine.MinWindowSide);
+            if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            return RunWorld();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int RunWorld()
+    {
+        using var scene = new SceneRenderer(shadows: true);
+        using var ui = new UiRenderer(UiFont.Load(_errors));
+        var world = new GameWorld();
+        int exitCode = 0;
+        try
+        {
+            world.Scenes.SceneLoaded += loaded =>
+            {
+                if (loaded.Name == LoadingFlow.GameplaySceneName && _script is { IsRunning: false }) _script.Start();
+            };
+            QuarrowGame.Boot(world, _dataFolder);
+            exitCode = Loop(world, scene, ui);
+            world.App.RaiseQuit();
+            if (_options.StateOutPath != null && !WriteState(world, _options.StateOutPath)) exitCode = 1;
+        }
+        catch (Exception e)
+        {
+            _errors.WriteLine($"error: the game stopped: {e}");
+            exitCode = 1;
+        }
+        try
+        {
+            world.Dispose();
+        }
+        catch (Exception e)
+        {
+            _errors.WriteLine($"error: the game did not shut down cleanly: {e}");
+            exitCode = 1;
+        }
+        return exitCode;
+    }
+
+    private int Loop(GameWorld world, SceneRenderer scene, UiRenderer ui)
+    {
+        var clock = Stopwatch.StartNew();
+        double previous = 0;
+        int frames = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            float delta = frames == 0 ? 1f / 60f : (float)(now - previous);
+            previous = now;
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (_background.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is bool background) world.App.RaisePause(background);
+            ApplyFrameRate(world.TargetFrameRate);
+
+            int width = Raylib.GetScreenWidth();
+            int height = Raylib.GetScreenHeight();
+            world.Screen.Resize(width, height);
+            world.Input.BeginFrame();
+            if (_script != null) _script.Feed(delta, world.Input, width, height, _screenshots);
+            else DesktopInput.Feed(world.Input);
+
+            world.Frame(delta);
+            frames++;
+            bool lastFrame = _options.Frames is int limit && frames >= limit;
+            bool quitting = world.App.QuitRequested || _script is { QuitRequested: true };
+
+            _renderList.Collect(world);
+            Raylib.BeginDrawing();
+            scene.Draw(_renderList, width, height);
+            ui.DrawWorldLabels(_renderList, width, height);
+            ui.DrawCanvases(_renderList, width, height);
+            Rlgl.DrawRenderBatchActive();
+
+            // A run that is asked to quit before its last frame still leaves the picture it was asked for.
+            if ((lastFrame || quitting) && _options.ScreenshotPath != null) _screenshots.Add(_options.ScreenshotPath);
+            bool shotsOk = TakeScreenshots();
+            Raylib.EndDrawing();
+
+            if (!shotsOk) return 1;
+            if (lastFrame || quitting) return 0;
+        }
+        if (_options.ScreenshotPath != null)
+            _errors.WriteLine($"warning: the window was closed after {frames} frames, before the screenshot \"{_options.ScreenshotPath}\" was taken.");
+        return 0;
+    }
+
+    // Reads the back buffer before it is swapped, so the picture is the frame just drawn.
+    private bool TakeScreenshots()
+    {
+        bool ok = true;
+        foreach (var path in _screenshots)
+        {
+            var image = Raylib.LoadImageFromScreen();
+            try
+            {
+                if (!Raylib.ExportImage(image, Path.GetFullPath(path)))
+                {
+                    _errors.WriteLine($"error: the screenshot \"{path}\" could not be written.");
+                    ok = false;
+                }
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        _screenshots.Clear();
+        return ok;
+    }
+
+    private bool WriteState(GameWorld world, string path)
+    {
+        try
+        {
+            StateSummary.Write(world, path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _errors.WriteLine($"error: the state summary \"{path}\" could not be written: {e.Message}");
+            return false;
+        }
+    }
+
+    private void ApplyFrameRate(int target)
+    {
+        if (target == _appliedFrameRate) return;
+        _appliedFrameRate = target;
+        Raylib.SetTargetFPS(target > 0 ? target : 0);
+    }
+}

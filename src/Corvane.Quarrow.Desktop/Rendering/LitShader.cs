@@ -1,0 +1,191 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Corvane.Quarrow.Desktop.Rendering;
+
+/// <summary>
+/// The one shader every mesh is drawn with: the sun (with its shadow map), ambient light that is a little
+/// brighter from the sky than from the ground, a soft rim, emission, and a faint haze toward the sky colour
+/// in the distance. Vertex colours multiply the base colour.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    public const int ShadowMapSlot = 10;
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightVP;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec4 fragLightPos;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragNormal = mat3(matNormal) * vertexNormal;
+            fragColor = vertexColor;
+            fragLightPos = lightVP * world;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec4 fragLightPos;
+        uniform vec4 baseColor;
+        uniform vec3 emission;
+        uniform int unlit;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform vec3 hazeColor;
+        uniform float hazeDensity;
+        uniform float hazeStart;
+        uniform int shadowsEnabled;
+        uniform sampler2D shadowMap;
+        uniform float shadowTexel;
+        out vec4 finalColor;
+
+        float sunVisibility(vec3 n, float facing)
+        {
+            vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = mix(0.004, 0.0012, facing);
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+            {
+                for (int y = -1; y <= 1; y++)
+                {
+                    float depth = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
+                    lit += p.z - bias > depth ? 0.0 : 1.0;
+                }
+            }
+            return lit / 9.0;
+        }
+
+        void main()
+        {
+            vec4 albedo = baseColor * fragColor;
+            vec3 color = albedo.rgb;
+            if (unlit == 0)
+            {
+                vec3 n = normalize(fragNormal);
+                vec3 toSun = -sunDirection;
+                float facing = max(dot(n, toSun), 0.0);
+                float visible = (shadowsEnabled != 0 && facing > 0.0) ? sunVisibility(n, facing) : 1.0;
+                float sky = 0.8 + 0.2 * n.y;
+                vec3 toEye = normalize(viewPosition - fragPosition);
+                float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.18;
+                vec3 light = ambientColor * sky + sunColor * facing * visible;
+                color = albedo.rgb * light + sunColor * rim * albedo.rgb;
+            }
+            color += emission;
+            float distance = length(viewPosition - fragPosition);
+            // Near things keep their colour; far water melts into the sky.
+            float haze = 1.0 - exp(-hazeDensity * max(distance - hazeStart, 0.0));
+            color = mix(color, hazeColor, clamp(haze, 0.0, 0.7));
+            finalColor = vec4(color, albedo.a);
+        }
+        """;
+
+    private readonly int _baseColor;
+    private readonly int _emission;
+    private readonly int _unlit;
+    private readonly int _sunDirection;
+    private readonly int _sunColor;
+    private readonly int _ambientColor;
+    private readonly int _viewPosition;
+    private readonly int _hazeColor;
+    private readonly int _hazeDensity;
+    private readonly int _hazeStart;
+    private readonly int _shadowsEnabled;
+    private readonly int _shadowMap;
+    private readonly int _shadowTexel;
+    private readonly int _lightVP;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile; see the log above.");
+        _baseColor = Location("baseColor");
+        _emission = Location("emission");
+        _unlit = Location("unlit");
+        _sunDirection = Location("sunDirection");
+        _sunColor = Location("sunColor");
+        _ambientColor = Location("ambientColor");
+        _viewPosition = Location("viewPosition");
+        _hazeColor = Location("hazeColor");
+        _hazeDensity = Location("hazeDensity");
+        _hazeStart = Location("hazeStart");
+        _shadowsEnabled = Location("shadowsEnabled");
+        _shadowMap = Location("shadowMap");
+        _shadowTexel = Location("shadowTexel");
+        _lightVP = Location("lightVP");
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = Shader;
+        Material = material;
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Raylib's default material with this shader in it, for DrawMesh.</summary>
+    public Material Material { get; }
+
+    /// <summary>Per-frame values: all directions and positions in the GPU's (Z-mirrored) space.</summary>
+    public void SetFrame(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 viewPosition, Vector3 hazeColor, float hazeStart, float hazeDensity)
+    {
+        Set(_sunDirection, sunDirection, ShaderUniformDataType.Vec3);
+        Set(_sunColor, sunColor, ShaderUniformDataType.Vec3);
+        Set(_ambientColor, ambient, ShaderUniformDataType.Vec3);
+        Set(_viewPosition, viewPosition, ShaderUniformDataType.Vec3);
+        Set(_hazeColor, hazeColor, ShaderUniformDataType.Vec3);
+        Set(_hazeDensity, hazeDensity, ShaderUniformDataType.Float);
+        Set(_hazeStart, hazeStart, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Points the shader at this frame's shadow map, or turns shadows off.</summary>
+    public void SetShadows(ShadowMap? shadows)
+    {
+        Set(_shadowsEnabled, shadows != null ? 1 : 0, ShaderUniformDataType.Int);
+        if (shadows == null) return;
+        Raylib.SetShaderValueMatrix(Shader, _lightVP, shadows.LightViewProjection);
+        Set(_shadowTexel, 1f / shadows.Size, ShaderUniformDataType.Float);
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.ActiveTextureSlot(ShadowMapSlot);
+        Rlgl.EnableTexture(shadows.DepthTextureId);
+        Set(_shadowMap, ShadowMapSlot, ShaderUniformDataType.Int);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    /// <summary>Per-mesh values.</summary>
+    public void SetSurface(Vector4 baseColor, Vector3 emission, bool unlit)
+    {
+        Set(_baseColor, baseColor, ShaderUniformDataType.Vec4);
+        Set(_emission, emission, ShaderUniformDataType.Vec3);
+        Set(_unlit, unlit ? 1 : 0, ShaderUniformDataType.Int);
+    }
+
+    public void Dispose()
+    {
+        // Unloads the shader too, and leaves raylib's default texture alone.
+        Raylib.UnloadMaterial(Material);
+    }
+
+    private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    private void Set<T>(int location, T value, ShaderUniformDataType type) where T : unmanaged
+    {
+        if (location >= 0) Raylib.SetShaderValue(Shader, location, value, type);
+    }
+}

@@ -1,0 +1,91 @@
+using Corvane.Engine.Rendering;
+using Raylib_cs;
+
+namespace Corvane.Quarrow.Desktop.Rendering;
+
+/// <summary>
+/// GPU copies of meshes: the unit shapes are built once; custom meshes are uploaded on first use, again
+/// when their version changes, and released when nothing has drawn them for a while.
+/// </summary>
+internal sealed class MeshCache : IDisposable
+{
+    private const int UnusedFramesBeforeRelease = 600;
+
+    private readonly Dictionary<MeshShape, Mesh> _shapes = new();
+    private readonly Dictionary<CustomMesh, (Mesh Mesh, int Version, long LastUsed)> _custom = new(ReferenceEqualityComparer.Instance);
+    private readonly List<CustomMesh> _stale = new();
+    private long _frame;
+
+    public Mesh Get(MeshShape shape)
+    {
+        if (!_shapes.TryGetValue(shape, out var mesh))
+        {
+            mesh = Upload(UnitMeshes.Build(shape));
+            _shapes[shape] = mesh;
+        }
+        return mesh;
+    }
+
+    public Mesh? Get(CustomMesh custom)
+    {
+        if (custom.Triangles.Length == 0) return null;
+        if (_custom.TryGetValue(custom, out var entry))
+        {
+            if (entry.Version == custom.Version)
+            {
+                _custom[custom] = entry with { LastUsed = _frame };
+                return entry.Mesh;
+            }
+            Raylib.UnloadMesh(entry.Mesh);
+        }
+        var mesh = Upload(MeshData.FromCustom(custom));
+        _custom[custom] = (mesh, custom.Version, _frame);
+        return mesh;
+    }
+
+    /// <summary>Called once per frame after drawing: forgets custom meshes nobody drew for a while.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0) return;
+        foreach (var (key, entry) in _custom)
+        {
+            if (_frame - entry.LastUsed > UnusedFramesBeforeRelease) _stale.Add(key);
+        }
+        foreach (var key in _stale)
+        {
+            Raylib.UnloadMesh(_custom[key].Mesh);
+            _custom.Remove(key);
+        }
+        _stale.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in _shapes.Values) Raylib.UnloadMesh(mesh);
+        foreach (var entry in _custom.Values) Raylib.UnloadMesh(entry.Mesh);
+        _shapes.Clear();
+        _custom.Clear();
+    }
+
+    private static Mesh Upload(MeshData data)
+    {
+        var mesh = new Mesh { VertexCount = data.VertexCount, TriangleCount = data.VertexCount / 3 };
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        // Raylib uploads a texture-coordinate buffer whether or not one is given; give it zeros to read.
+        mesh.AllocTexCoords();
+        var vertices = mesh.VerticesAs<System.Numerics.Vector3>();
+        var normals = mesh.NormalsAs<System.Numerics.Vector3>();
+        var colors = mesh.ColorsAs<Raylib_cs.Color>();
+        for (int i = 0; i < data.VertexCount; i++)
+        {
+            vertices[i] = data.Positions[i];
+            normals[i] = data.Normals[i];
+            colors[i] = RaylibColors.From(data.Colors[i]);
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}

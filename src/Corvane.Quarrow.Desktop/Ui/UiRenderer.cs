@@ -1,0 +1,237 @@
+using System.Numerics;
+using Corvane.Engine.UI;
+using Corvane.Quarrow.Desktop.Rendering;
+using Raylib_cs;
+using EngineColor = Corvane.Engine.Rendering.Color;
+using Image = Corvane.Engine.UI.Image;
+using Rect = Corvane.Engine.UI.Rect;
+
+namespace Corvane.Quarrow.Desktop.Ui;
+
+/// <summary>Draws world labels over the 3D picture, then the screen canvases in sort order.</summary>
+internal sealed unsafe class UiRenderer : IDisposable
+{
+    private const int CornerSegments = 10;
+
+    private static readonly Vector2[] OutlineDirections = MakeDirections(16);
+
+    private readonly UiFont _font;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Graphic> _graphics = new();
+    private readonly List<(WorldLabel Label, Vector3 Screen)> _worldLabels = new();
+
+    public UiRenderer(UiFont font) => _font = font;
+
+    public void DrawWorldLabels(RenderList scene, int width, int height)
+    {
+        if (scene.Camera == null || scene.WorldLabels.Count == 0) return;
+        _worldLabels.Clear();
+        foreach (var label in scene.WorldLabels)
+        {
+            if (string.IsNullOrEmpty(label.Text)) continue;
+            var screen = scene.Camera.WorldToScreenPoint(label.WorldPosition, width, height);
+            if (float.IsNaN(screen.X)) continue;
+            _worldLabels.Add((label, screen));
+        }
+        _worldLabels.Sort(static (a, b) => b.Screen.Z.CompareTo(a.Screen.Z));
+        float scale = WorldLabel.ScaleFactorFor(width, height);
+        foreach (var (label, screen) in _worldLabels)
+        {
+            float size = label.FontSize * scale;
+            var box = new Rect(screen.X - 2000f, screen.Y - size * 0.5f, 4000f, size);
+            DrawText(label.Text, box, size, new Vector2(0.5f, 0.5f), 1.15f, label.Color, label.OutlineWidth * scale, label.OutlineColor, Vector2.Zero, default);
+        }
+    }
+
+    public void DrawCanvases(RenderList scene, int width, int height)
+    {
+        SortCanvases(scene.Canvases);
+        foreach (var canvas in _canvases)
+        {
+            _graphics.Clear();
+            canvas.CollectGraphics(_graphics);
+            foreach (var g in _graphics)
+            {
+                var rt = g.RectTransform;
+                var rect = rt.GetScreenRect(width, height);
+                float scale = rt.GetScreenScale(width, height);
+                switch (g)
+                {
+                    case Image image:
+                        DrawImage(image, rect, scale);
+                        break;
+                    case Label label:
+                        DrawLabel(label, rect, scale);
+                        break;
+                }
+            }
+        }
+    }
+
+    public void Dispose() => _font.Dispose();
+
+    // An insertion sort, because it is stable: canvases of equal order keep the order they were found in.
+    private void SortCanvases(List<Canvas> found)
+    {
+        _canvases.Clear();
+        _canvases.AddRange(found);
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            int j = i - 1;
+            while (j >= 0 && _canvases[j].SortOrder > c.SortOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = c;
+        }
+    }
+
+    private static void DrawImage(Image image, Rect rect, float scale)
+    {
+        if (rect.Width <= 0f || rect.Height <= 0f) return;
+        var color = RaylibColors.From(image.Color);
+        float radius = image.CornerRadius * scale;
+        if (color.A > 0 && image.FillAmount > 0f)
+        {
+            switch (image.FillMethod)
+            {
+                case FillMethod.Horizontal:
+                case FillMethod.Vertical:
+                    var filled = image.FilledRect(rect);
+                    BeginClip(filled);
+                    DrawShape(image.Shape, rect, radius, color);
+                    Raylib.EndScissorMode();
+                    break;
+                case FillMethod.Radial when image.FillAmount < 1f:
+                    DrawRadial(image, rect, color);
+                    break;
+                default:
+                    DrawShape(image.Shape, rect, radius, color);
+                    break;
+            }
+        }
+        if (image.OutlineWidth > 0f && image.OutlineColor.A > 0f)
+            DrawOutline(image.Shape, rect, radius, image.OutlineWidth * scale, RaylibColors.From(image.OutlineColor));
+    }
+
+    private static void DrawShape(ImageShape shape, Rect rect, float radius, Raylib_cs.Color color)
+    {
+        var r = ToRectangle(rect);
+        switch (shape)
+        {
+            case ImageShape.RoundedRectangle when radius > 0f:
+                Raylib.DrawRectangleRounded(r, Roundness(rect, radius), CornerSegments, color);
+                break;
+            case ImageShape.Circle:
+                Raylib.DrawEllipse((int)MathF.Round(rect.Center.X), (int)MathF.Round(rect.Center.Y), rect.Width * 0.5f, rect.Height * 0.5f, color);
+                break;
+            default:
+                Raylib.DrawRectangleRec(r, color);
+                break;
+        }
+    }
+
+    // A pie from the centre: a circle is swept directly; other shapes are swept by a pie large enough to
+    // cover their corners, clipped to their rectangle.
+    private static void DrawRadial(Image image, Rect rect, Raylib_cs.Color color)
+    {
+        var (start, end) = image.RadialAngles();
+        int segments = Math.Max(8, (int)(64 * image.FillAmount));
+        if (image.Shape == ImageShape.Circle)
+        {
+            Raylib.DrawCircleSector(rect.Center, MathF.Min(rect.Width, rect.Height) * 0.5f, start, end, segments, color);
+            return;
+        }
+        BeginClip(rect);
+        float reach = rect.Size.Length() * 0.5f + 1f;
+        Raylib.DrawCircleSector(rect.Center, reach, start, end, segments, color);
+        Raylib.EndScissorMode();
+    }
+
+    private static void DrawOutline(ImageShape shape, Rect rect, float radius, float thickness, Raylib_cs.Color color)
+    {
+        var r = ToRectangle(rect);
+        switch (shape)
+        {
+            case ImageShape.RoundedRectangle when radius > 0f:
+                Raylib.DrawRectangleRoundedLinesEx(r, Roundness(rect, radius), CornerSegments, thickness, color);
+                break;
+            case ImageShape.Circle:
+                float outer = MathF.Min(rect.Width, rect.Height) * 0.5f;
+                Raylib.DrawRing(rect.Center, MathF.Max(0f, outer - thickness), outer, 0f, 360f, 48, color);
+                break;
+            default:
+                Raylib.DrawRectangleLinesEx(r, thickness, color);
+                break;
+        }
+    }
+
+    private void DrawLabel(Label label, Rect rect, float scale)
+    {
+        if (string.IsNullOrEmpty(label.Text)) return;
+        var shadow = label.ShadowOffset * scale;
+        DrawText(label.Text, rect, label.FontSize * scale, Label.AlignmentFactors(label.Alignment), label.LineSpacing,
+            label.Color, label.OutlineWidth * scale, label.OutlineColor, new Vector2(shadow.X, -shadow.Y), label.ShadowColor);
+    }
+
+    private void DrawText(string text, Rect rect, float size, Vector2 align, float lineSpacing, EngineColor color,
+        float outline, EngineColor outlineColor, Vector2 shadowOffset, EngineColor shadowColor)
+    {
+        var font = _font.Font;
+        var lines = text.Split('\n');
+        float lineHeight = size * lineSpacing;
+        float blockHeight = lineHeight * (lines.Length - 1) + size;
+        float y = rect.Y + (rect.Height - blockHeight) * align.Y;
+        var main = RaylibColors.From(color);
+        var edge = RaylibColors.From(outlineColor, color.A);
+        var drop = RaylibColors.From(shadowColor, color.A);
+        foreach (var line in lines)
+        {
+            // One native copy of the line serves the shadow, every outline pass and the text itself.
+            using var utf8 = line.ToUtf8Buffer();
+            var measured = Raylib.MeasureTextEx(font, utf8.AsPointer(), size, 0f);
+            var at = new Vector2(MathF.Round(rect.X + (rect.Width - measured.X) * align.X), MathF.Round(y));
+            if (shadowOffset != Vector2.Zero && drop.A > 0)
+            {
+                var s = at + shadowOffset;
+                if (outline > 0f) DrawOutlinePasses(font, utf8.AsPointer(), s, size, outline, drop);
+                Raylib.DrawTextEx(font, utf8.AsPointer(), s, size, 0f, drop);
+            }
+            if (outline > 0f && edge.A > 0) DrawOutlinePasses(font, utf8.AsPointer(), at, size, outline, edge);
+            Raylib.DrawTextEx(font, utf8.AsPointer(), at, size, 0f, main);
+            y += lineHeight;
+        }
+    }
+
+    // An outline is the text drawn around itself in a ring; thick outlines need more passes to stay round.
+    private static void DrawOutlinePasses(Font font, sbyte* text, Vector2 at, float size, float outline, Raylib_cs.Color color)
+    {
+        int step = outline > 2f ? 1 : 2;
+        for (int i = 0; i < OutlineDirections.Length; i += step)
+            Raylib.DrawTextEx(font, text, at + OutlineDirections[i] * outline, size, 0f, color);
+    }
+
+    private static void BeginClip(Rect r)
+    {
+        int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
+        int x1 = (int)MathF.Ceiling(r.XMax), y1 = (int)MathF.Ceiling(r.YMax);
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private static float Roundness(Rect rect, float radius) => Math.Clamp(2f * radius / MathF.Min(rect.Width, rect.Height), 0f, 1f);
+
+    private static Rectangle ToRectangle(Rect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static Vector2[] MakeDirections(int count)
+    {
+        var result = new Vector2[count];
+        for (int i = 0; i < count; i++)
+        {
+            float a = MathF.Tau * i / count;
+            result[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        return result;
+    }
+}

@@ -1,0 +1,85 @@
+using Corvane.Quarrow.Desktop.Cli;
+
+namespace Corvane.Quarrow.Desktop.Tests.Cli;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void No_arguments_run_a_default_window_until_it_closes()
+    {
+        var result = CommandLine.Parse(Array.Empty<string>());
+        Assert.Null(result.Error);
+        var o = result.Options!;
+        Assert.Equal((1280, 720, false), (o.Width, o.Height, o.Fullscreen));
+        Assert.Null(o.Frames);
+        Assert.Null(o.DataDir);
+        Assert.Null(o.ScreenshotPath);
+    }
+
+    [Theory]
+    [InlineData("--data-dir /tmp/q", "data=/tmp/q")]
+    [InlineData("--data-dir=/tmp/q", "data=/tmp/q")]
+    [InlineData("--screenshot a.png", "shot=a.png frames=120")]
+    [InlineData("--screenshot A.PNG --frames 5", "shot=A.PNG frames=5")]
+    [InlineData("--frames 7", "frames=7")]
+    [InlineData("--width 800 --height 600", "size=800x600")]
+    [InlineData("--height 600", "size=1280x600")]
+    [InlineData("--fullscreen", "fullscreen")]
+    [InlineData("--input-script s.txt --state-out out.json", "script=s.txt state=out.json")]
+    public void Good_arguments_become_options(string line, string expected)
+    {
+        var result = CommandLine.Parse(line.Split(' '));
+        Assert.Null(result.Error);
+        Assert.Equal(expected, Describe(result.Options!));
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--width 800 --help")]
+    public void Help_shows_the_usage_and_exits_0(string line)
+    {
+        var result = CommandLine.Parse(line.Split(' '));
+        Assert.True(result.ShowHelp);
+        Assert.Equal(0, result.ExitCode);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option \"--bogus\"")]
+    [InlineData("--bogus=1", "unknown option \"--bogus\"")]
+    [InlineData("stray", "unexpected argument \"stray\"")]
+    [InlineData("--data-dir", "--data-dir needs a value")]
+    [InlineData("--data-dir --fullscreen", "--data-dir needs a value")]
+    [InlineData("--data-dir=", "--data-dir needs a value")]
+    [InlineData("--screenshot shot.jpg", "--screenshot needs a file name ending in .png")]
+    [InlineData("--screenshot .png", "--screenshot needs a file name ending in .png")]
+    [InlineData("--frames 0", "--frames needs a whole number of 1 or more")]
+    [InlineData("--frames -3", "--frames needs a whole number of 1 or more")]
+    [InlineData("--frames 2.5", "--frames needs a whole number of 1 or more")]
+    [InlineData("--frames many", "--frames needs a whole number of 1 or more")]
+    [InlineData("--width 100", "--width needs a whole number of pixels from 160 to 16384")]
+    [InlineData("--height 99999", "--height needs a whole number of pixels from 160 to 16384")]
+    [InlineData("--width 800 --width 900", "--width is given more than once")]
+    [InlineData("--fullscreen=yes", "--fullscreen takes no value")]
+    public void Bad_arguments_are_errors_that_exit_2(string line, string message)
+    {
+        var result = CommandLine.Parse(line.Split(' '));
+        Assert.Null(result.Options);
+        Assert.False(result.ShowHelp);
+        Assert.Contains(message, result.Error);
+        Assert.Equal(2, result.ExitCode);
+    }
+
+    private static string Describe(CommandLineOptions o)
+    {
+        var parts = new List<string>();
+        if (o.DataDir != null) parts.Add($"data={o.DataDir}");
+        if (o.ScreenshotPath != null) parts.Add($"shot={o.ScreenshotPath}");
+        if (o.Frames != null) parts.Add($"frames={o.Frames}");
+        if (o.Width != 1280 || o.Height != 720) parts.Add($"size={o.Width}x{o.Height}");
+        if (o.Fullscreen) parts.Add("fullscreen");
+        if (o.InputScriptPath != null) parts.Add($"script={o.InputScriptPath}");
+        if (o.StateOutPath != null) parts.Add($"state={o.StateOutPath}");
+        return string.Join(' ', parts);
+    }
+}
