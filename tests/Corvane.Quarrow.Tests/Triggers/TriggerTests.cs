@@ -110,7 +110,7 @@ public sealed class TriggerTests : IDisposable
     }
 
     [Fact]
-    public void Single_enter_and_exit_signals_fire_at_once_or_at_the_next_change_and_only_once()
+    public async Task Single_enter_and_exit_signals_fire_at_once_or_at_the_next_change_and_only_once()
     {
         int enters = 0, exits = 0;
         using var e1 = _trigger.OnSingleEnterAsObservable().Subscribe(_ => enters++);
@@ -121,12 +121,14 @@ public sealed class TriggerTests : IDisposable
         using var e2 = _trigger.OnSingleEnterAsObservable().Subscribe(_ => enters++);
         Assert.Equal(2, enters);
         var wait = _trigger.TryWaitEnterAsync(CancellationToken.None);
-        Assert.True(wait.IsCompletedSuccessfully && wait.Result);
+        Assert.True(wait.IsCompletedSuccessfully);
+        Assert.True(await wait);
         var exitWait = _trigger.TryWaitExitAsync(CancellationToken.None);
         Assert.False(exitWait.IsCompleted);
         p.Transform.Position = new Vector3(30, 0, 0);
         Steps(2);
-        Assert.True(exitWait.IsCompletedSuccessfully && exitWait.Result);
+        Assert.True(exitWait.IsCompletedSuccessfully);
+        Assert.True(await exitWait);
         Assert.Equal(2, enters);
         Assert.Equal(1, exits);
         using var cts = new CancellationTokenSource();
