@@ -16,6 +16,15 @@ public sealed class Camera : Component
 
     public int Priority { get; set; }
 
+    /// <summary>Layers the camera draws (bit n = layer n); every layer by default.</summary>
+    public int CullingMask { get; set; } = -1;
+
+    /// <summary>What the camera wipes before drawing.</summary>
+    public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
+
+    /// <summary>Draw order among cameras that draw in the same frame: lower first, later ones on top.</summary>
+    public float Depth { get; set; }
+
     /// <summary>Projects a world point to screen pixels (origin top left); Z is the distance along the view.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world, int screenWidth, int screenHeight)
     {
