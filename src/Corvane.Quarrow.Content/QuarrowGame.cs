@@ -1,6 +1,7 @@
 using Corvane.Engine;
 using Corvane.Engine.Composition;
 using Corvane.Engine.Storage;
+using Corvane.Quarrow.Content.Haptics;
 using Corvane.Quarrow.Content.Scenes;
 using Corvane.Quarrow.Project;
 using Vexal;
@@ -30,7 +31,7 @@ public static class QuarrowGame
     public static IEnumerable<IInstaller> ProjectInstallers(PersistentDataFolder dataFolder)
     {
         yield return new DataFolderInstaller(dataFolder);
-        yield return new ProjectMainInstaller();
+        yield return new ProjectMainInstaller(QuarrowHapticClips.Create());
     }
 
     private sealed class DataFolderInstaller : IInstaller

@@ -4,7 +4,9 @@ using Corvane.Engine.Mathematics;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.Scenes;
 using Corvane.Quarrow.Ai.Customers;
+using Corvane.Quarrow.Content.Audio;
 using Corvane.Quarrow.Gameplay.Ui;
+using Corvane.Quarrow.Sounds;
 
 namespace Corvane.Quarrow.Content.Scenes;
 
@@ -21,6 +23,13 @@ public sealed class GameplaySceneDefinition : SceneDefinition
         context.ScopeName = SceneName;
         context.Installers.Add(new GameplayUiInstaller());
         context.Installers.Add(new CustomersInstaller());
+
+        var soundManager = scene.CreateGameObject("SoundManager").AddComponent<SoundManager>();
+        soundManager.Data = QuarrowSoundLibrary.Get(scene.World).Data;
+        context.Installers.Add(new SoundsInstaller(soundManager));
+        var music = scene.CreateGameObject("Music");
+        music.AddComponent<Sound>().SoundId = QuarrowSoundIds.Music;
+        music.AddComponent<PlaySoundOnStart>();
 
         var sun = scene.CreateGameObject("Sun");
         sun.AddComponent<DirectionalLight>();

@@ -1,16 +1,30 @@
 using Corvane.Engine.Composition;
+using Corvane.Engine.Haptics;
+using Corvane.Quarrow.Haptics;
 using Corvane.Utils.GameTime;
 using Corvane.Utils.Messaging;
 
 namespace Corvane.Quarrow.Project;
 
-/// <summary>The project scope's main bindings: message bus, process settings, game time and pause.</summary>
+/// <summary>The project scope's main bindings: message bus, process settings, haptics, game time and pause.</summary>
 public sealed class ProjectMainInstaller : IInstaller
 {
+    private readonly HapticClipsData _hapticClipsData;
+
+    public ProjectMainInstaller(HapticClipsData hapticClipsData)
+    {
+        ArgumentNullException.ThrowIfNull(hapticClipsData);
+        _hapticClipsData = hapticClipsData;
+    }
+
     public void InstallBindings(Binder binder)
     {
         binder.BindInterfacesTo<MessageBroker>().AsSingle();
         binder.BindInterfacesAndSelfTo<ProjectStartup>().AsSingle();
+        // Desktop machines have no vibration motor: clips are reported unsupported and presets do nothing.
+        binder.Bind<IHapticDevice>().To<NoHapticDevice>().AsSingle();
+        binder.Bind<IHapticsService>().To<ClipHapticsServiceImpl>().AsSingle();
+        binder.Bind<HapticClipsData>().FromInstance(_hapticClipsData).WhenInjectedInto<ClipHapticsServiceImpl>();
         binder.BindInterfacesTo<EngineTimeScaleService>().AsSingle().WithArguments(true);
         binder.BindInterfacesTo<TimeScaleGamePauseService>().AsSingle();
     }
