@@ -36,20 +36,5 @@ public sealed class HapticClip
     /// <summary>Seconds from the first point to the last.</summary>
     public float Duration => _points[^1].Time;
 
-    /// <summary>Strength at <paramref name="time"/> seconds; 0 before the clip and after it.</summary>
-    public float AmplitudeAt(float time)
-    {
-        if (time < 0f || time > Duration) return 0f;
-        for (int i = 1; i < _points.Length; i++)
-        {
-            var b = _points[i];
-            if (time > b.Time) continue;
-            var a = _points[i - 1];
-            float span = b.Time - a.Time;
-            return span <= 0f ? b.Amplitude : a.Amplitude + (b.Amplitude - a.Amplitude) * ((time - a.Time) / span);
-        }
-        return _points[^1].Amplitude;
-    }
-
     public override string ToString() => Name;
 }
