@@ -3,6 +3,7 @@ using Corvane.Engine;
 using Corvane.Engine.Storage;
 using Corvane.Quarrow.Content;
 using Corvane.Quarrow.Content.Diagnostics;
+using Corvane.Quarrow.Desktop.Audio;
 using Corvane.Quarrow.Desktop.Cli;
 using Corvane.Quarrow.Desktop.Input;
 using Corvane.Quarrow.Desktop.Rendering;
@@ -67,6 +68,7 @@ internal sealed class DesktopGame
         using var scene = new SceneRenderer(shadows: true);
         using var ui = new UiRenderer(UiFont.Load(_errors));
         var world = new GameWorld();
+        using var audio = RaylibAudioOutput.TryStart(world, world.Log);
         int exitCode = 0;
         try
         {
@@ -75,7 +77,7 @@ internal sealed class DesktopGame
                 if (loaded.Name == LoadingFlow.GameplaySceneName && _script is { IsRunning: false }) _script.Start();
             };
             QuarrowGame.Boot(world, _dataFolder);
-            exitCode = Loop(world, scene, ui);
+            exitCode = Loop(world, scene, ui, audio);
             world.App.RaiseQuit();
             if (_options.StateOutPath != null && !WriteState(world, _options.StateOutPath)) exitCode = 1;
         }
@@ -96,7 +98,7 @@ internal sealed class DesktopGame
         return exitCode;
     }
 
-    private int Loop(GameWorld world, SceneRenderer scene, UiRenderer ui)
+    private int Loop(GameWorld world, SceneRenderer scene, UiRenderer ui, RaylibAudioOutput? audio)
     {
         var clock = Stopwatch.StartNew();
         double previous = 0;
@@ -119,6 +121,7 @@ internal sealed class DesktopGame
             else DesktopInput.Feed(world.Input);
 
             world.Frame(delta);
+            audio?.Update();
             frames++;
             bool lastFrame = _options.Frames is int limit && frames >= limit;
             bool quitting = world.App.QuitRequested || _script is { QuitRequested: true };

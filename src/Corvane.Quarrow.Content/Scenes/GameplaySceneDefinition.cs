@@ -23,6 +23,7 @@ public sealed class GameplaySceneDefinition : SceneDefinition
         build.Install(new CustomersInstaller());
 
         GameplayEnvironment.Build(build);
+        GameplaySound.Build(build);
         GameplayIsland.Build(build);
         GameplayPlayer.Build(build);
         GameplayCameraRig.Build(build);

@@ -1,19 +1,24 @@
 using Corvane.Engine.Composition;
+using Corvane.Engine.Haptics;
+using Corvane.Quarrow.Haptics;
 using Corvane.Quarrow.Persistence;
 using Corvane.Utils.GameTime;
 using Corvane.Utils.Messaging;
 
 namespace Corvane.Quarrow.Project;
 
-/// <summary>The project scope's main bindings: message bus, process settings, save file paths, the reserves store, game time and pause.</summary>
+/// <summary>The project scope's main bindings: message bus, process settings, save file paths, the reserves store, haptics, game time and pause.</summary>
 public sealed class ProjectMainInstaller : IInstaller
 {
     private readonly PersistentFilePathsData _persistentFilePathsData;
+    private readonly HapticClipsData _hapticClipsData;
 
-    public ProjectMainInstaller(PersistentFilePathsData persistentFilePathsData)
+    public ProjectMainInstaller(PersistentFilePathsData persistentFilePathsData, HapticClipsData hapticClipsData)
     {
         ArgumentNullException.ThrowIfNull(persistentFilePathsData);
+        ArgumentNullException.ThrowIfNull(hapticClipsData);
         _persistentFilePathsData = persistentFilePathsData;
+        _hapticClipsData = hapticClipsData;
     }
 
     public void InstallBindings(Binder binder)
@@ -22,6 +27,10 @@ public sealed class ProjectMainInstaller : IInstaller
         binder.BindInterfacesAndSelfTo<ProjectStartup>().AsSingle();
         binder.Bind<IPersistentFilePathsProvider>().FromInstance(_persistentFilePathsData);
         binder.BindInterfacesAndSelfTo<ReserveKindsStorageService>().AsSingle();
+        // Desktop machines have no vibration motor: clips are reported unsupported and presets do nothing.
+        binder.Bind<IHapticDevice>().To<NoHapticDevice>().AsSingle();
+        binder.Bind<IHapticsService>().To<ClipHapticsServiceImpl>().AsSingle();
+        binder.Bind<HapticClipsData>().FromInstance(_hapticClipsData).WhenInjectedInto<ClipHapticsServiceImpl>();
         binder.BindInterfacesTo<EngineTimeScaleService>().AsSingle().WithArguments(true);
         binder.BindInterfacesTo<TimeScaleGamePauseService>().AsSingle();
     }
