@@ -54,7 +54,8 @@ public sealed class HapticsTests
     public void The_project_scope_serves_the_clip_service_and_shows_the_clips_data_to_it_alone()
     {
         using var world = new GameWorld();
-        using var scope = Scope.CreateRoot("Project", world, new IInstaller[] { new ProjectMainInstaller(QuarrowHapticClips.Create()) });
+        var folder = new Corvane.Engine.Storage.PersistentDataFolder(Directory.CreateTempSubdirectory("quarrow-haptics-").FullName);
+        using var scope = Scope.CreateRoot("Project", world, Corvane.Quarrow.Content.QuarrowGame.ProjectInstallers(folder));
 
         Assert.IsType<ClipHapticsServiceImpl>(scope.Resolve<IHapticsService>());
         Assert.IsType<NoHapticDevice>(scope.Resolve<IHapticDevice>());
