@@ -2,6 +2,7 @@ using Corvane.Engine;
 using Corvane.Engine.Composition;
 using Corvane.Engine.Storage;
 using Corvane.Quarrow.Content.Haptics;
+using Corvane.Quarrow.Content.Reserves;
 using Corvane.Quarrow.Content.Scenes;
 using Corvane.Quarrow.Persistence;
 using Corvane.Quarrow.Project;
@@ -32,7 +33,7 @@ public static class QuarrowGame
     public static IEnumerable<IInstaller> ProjectInstallers(PersistentDataFolder dataFolder)
     {
         yield return new DataFolderInstaller(dataFolder);
-        yield return new ProjectMainInstaller(PersistentFilePaths(dataFolder), QuarrowHapticClips.Create());
+        yield return new ProjectMainInstaller(PersistentFilePaths(dataFolder), QuarrowReserveKinds.CreateData(), QuarrowHapticClips.Create());
         yield return new ProjectStorageServicesCommonInstaller();
         yield return new ProjectPrefsInstaller();
     }

@@ -1,6 +1,7 @@
 using Corvane.Engine.Composition;
 using Corvane.Engine.Scenes;
 using Corvane.Quarrow.Ai.Customers;
+using Corvane.Quarrow.Gameplay.Installers;
 using Corvane.Quarrow.Gameplay.Ui;
 using Corvane.Quarrow.Persistence;
 
@@ -19,6 +20,7 @@ public sealed class GameplaySceneDefinition : SceneDefinition
         context.ScopeName = SceneName;
         var build = new GameplaySceneBuild(scene, context);
         build.Install(new GameplayStorageServicesInstaller());
+        build.Install(new GameplayMainInstaller());
         build.Install(new GameplayUiInstaller());
         build.Install(new CustomersInstaller());
 

@@ -1,5 +1,6 @@
 using Corvane.Engine.Composition;
 using Corvane.Engine.Haptics;
+using Corvane.Quarrow.Gameplay.Reserves;
 using Corvane.Quarrow.Haptics;
 using Corvane.Quarrow.Persistence;
 using Corvane.Utils.GameTime;
@@ -11,13 +12,16 @@ namespace Corvane.Quarrow.Project;
 public sealed class ProjectMainInstaller : IInstaller
 {
     private readonly PersistentFilePathsData _persistentFilePathsData;
+    private readonly ReserveKindsData _reserveKindsData;
     private readonly HapticClipsData _hapticClipsData;
 
-    public ProjectMainInstaller(PersistentFilePathsData persistentFilePathsData, HapticClipsData hapticClipsData)
+    public ProjectMainInstaller(PersistentFilePathsData persistentFilePathsData, ReserveKindsData reserveKindsData, HapticClipsData hapticClipsData)
     {
         ArgumentNullException.ThrowIfNull(persistentFilePathsData);
+        ArgumentNullException.ThrowIfNull(reserveKindsData);
         ArgumentNullException.ThrowIfNull(hapticClipsData);
         _persistentFilePathsData = persistentFilePathsData;
+        _reserveKindsData = reserveKindsData;
         _hapticClipsData = hapticClipsData;
     }
 
@@ -26,6 +30,7 @@ public sealed class ProjectMainInstaller : IInstaller
         binder.BindInterfacesTo<MessageBroker>().AsSingle();
         binder.BindInterfacesAndSelfTo<ProjectStartup>().AsSingle();
         binder.Bind<IPersistentFilePathsProvider>().FromInstance(_persistentFilePathsData);
+        binder.BindInstance(_reserveKindsData);
         binder.BindInterfacesAndSelfTo<ReserveKindsStorageService>().AsSingle();
         // Desktop machines have no vibration motor: clips are reported unsupported and presets do nothing.
         binder.Bind<IHapticDevice>().To<NoHapticDevice>().AsSingle();

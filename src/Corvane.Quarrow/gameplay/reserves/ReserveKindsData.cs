@@ -1,0 +1,47 @@
+namespace Corvane.Quarrow.Gameplay.Reserves;
+
+/// <summary>The reserve kinds of the game with the amount a new player starts with.</summary>
+public sealed class ReserveKindsData
+{
+    private readonly Binding[] _bindings;
+
+    public ReserveKindsData(IEnumerable<Binding> bindings) => _bindings = bindings.ToArray();
+
+    /// <summary>One reserve kind; a binding without a kind is ignored.</summary>
+    public sealed class Binding
+    {
+        public Binding(ReserveKind? reserveKind, int initialAmount)
+        {
+            ReserveKind = reserveKind;
+            InitialAmount = initialAmount;
+        }
+
+        public ReserveKind? ReserveKind { get; }
+
+        public int InitialAmount { get; }
+    }
+
+    public IEnumerable<Binding> EnumerateValidBindings() => _bindings.Where(b => b.ReserveKind is not null);
+
+    public bool IsValidReserveKind(ReserveKind reserveKind) => _bindings.Any(b => b.ReserveKind is not null && b.ReserveKind == reserveKind);
+
+    public bool IsValidReserveKind(string reserveKindStr) => _bindings.Any(b => b.ReserveKind is not null && b.ReserveKind.ToString() == reserveKindStr);
+
+    public ReserveKind GetScriptableReserveKind(string reserveKindStr) =>
+        _bindings.FirstOrDefault(b => b.ReserveKind is not null && b.ReserveKind.ToString() == reserveKindStr)?.ReserveKind
+        ?? throw new InvalidOperationException($"No reserve kind has the id \"{reserveKindStr}\".");
+
+    public int GetInitialAmount(ReserveKind reserveKind) => GetBinding(reserveKind).InitialAmount;
+
+    public Binding GetBinding(ReserveKind reserveKind)
+    {
+        Binding? found = null;
+        foreach (var b in _bindings)
+        {
+            if (b.ReserveKind is null || b.ReserveKind != reserveKind) continue;
+            if (found != null) throw new InvalidOperationException($"More than one binding has the reserve kind {reserveKind.Name}.");
+            found = b;
+        }
+        return found ?? throw new InvalidOperationException($"No binding has the reserve kind {reserveKind.Name}.");
+    }
+}

@@ -1,0 +1,46 @@
+using Corvane.Engine;
+using Corvane.Engine.Composition;
+using Corvane.Engine.Storage;
+using Corvane.Quarrow.Content;
+using Corvane.Quarrow.Gameplay.Installers;
+using Corvane.Quarrow.Persistence;
+
+namespace Corvane.Quarrow.Tests;
+
+/// <summary>The real project scope and a gameplay scope with the stores and the main bindings, over a temporary data folder.</summary>
+public sealed class GameplayScopes : IDisposable
+{
+    public GameplayScopes(string? folder = null, params IInstaller[] extra)
+    {
+        Folder = folder ?? Directory.CreateTempSubdirectory("quarrow-test-").FullName;
+        World = new GameWorld();
+        World.Log.WriteToConsole = false;
+        Project = Scope.CreateRoot("Project", World, QuarrowGame.ProjectInstallers(new PersistentDataFolder(Folder)));
+        Project.Start();
+        Gameplay = Project.CreateChild("Gameplay", new IInstaller[] { new GameplayStorageServicesInstaller(), new GameplayMainInstaller() }.Concat(extra));
+        Gameplay.Start();
+    }
+
+    public string Folder { get; }
+
+    public GameWorld World { get; }
+
+    public Scope Project { get; }
+
+    public Scope Gameplay { get; }
+
+    public T Get<T>() where T : notnull => Gameplay.Resolve<T>();
+
+    /// <summary>Saves every store, as the app does when it quits.</summary>
+    public void SaveAll()
+    {
+        foreach (var store in Gameplay.Resolve<IEnumerable<ICompoundModelStorageService>>()) store.SaveIfPossible();
+    }
+
+    public void Dispose()
+    {
+        Gameplay.Dispose();
+        Project.Dispose();
+        World.Dispose();
+    }
+}
