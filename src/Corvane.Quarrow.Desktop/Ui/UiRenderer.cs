@@ -38,9 +38,10 @@ internal sealed unsafe class UiRenderer : IDisposable
         float scale = WorldLabel.ScaleFactorFor(width, height);
         foreach (var (label, screen) in _worldLabels)
         {
-            float size = label.FontSize * scale;
+            float size = label.DrawnFontSize * scale;
+            if (size < 0.5f) continue;
             var box = new Rect(screen.X - 2000f, screen.Y - size * 0.5f, 4000f, size);
-            DrawText(label.Text, box, size, new Vector2(0.5f, 0.5f), 1.15f, label.Color, label.OutlineWidth * scale, label.OutlineColor, Vector2.Zero, default);
+            DrawText(label.Text, box, size, new Vector2(0.5f, 0.5f), 1.15f, label.Color, label.DrawnOutlineWidth * scale, label.OutlineColor, Vector2.Zero, default);
         }
     }
 
