@@ -28,7 +28,7 @@ public static class ReserveEffectLooks
             .Cylinder(Vector3.Zero, 0.5f, 0.16f, Color.FromHex(0xD99A1E), Color.FromHex(0xFFD54A))
             .Cylinder(new Vector3(0, 0.005f, 0), 0.36f, 0.17f, Color.FromHex(0xF2B531), Color.FromHex(0xF0B230))
             .Build(),
-        0.5f, new Vector3(1f, 0f, 0.3f), Color.FromHex(0xFFD54A), Color.FromHex(0x6B3F00));
+        0.5f, new Vector3(0.3f, 1f, 0f), Color.FromHex(0xFFD54A), Color.FromHex(0x6B3F00));
 
     public static ReserveEffectLook Coffee() => new(
         new ItemMeshBuilder()
@@ -37,13 +37,16 @@ public static class ReserveEffectLooks
             .Build(),
         0.42f, new Vector3(0.4f, 1f, 0.2f), Color.FromHex(0xF3C89A), Color.FromHex(0x3A1C0C));
 
+    // Long items lie along X, so they come to rest on their side.
+    private static readonly Matrix4x4 LieDown = Matrix4x4.CreateRotationZ(MathF.PI / 2f);
+
     public static ReserveEffectLook Wheat() => new(
         new ItemMeshBuilder()
-            .Cylinder(new Vector3(0, -0.12f, 0), 0.05f, 0.55f, Color.FromHex(0xC9952E), Color.FromHex(0xC9952E))
-            .Ellipsoid(new Vector3(0, 0.28f, 0), new Vector3(0.17f, 0.3f, 0.17f), Color.FromHex(0xF2C54B),
+            .Cylinder(new Vector3(0, -0.12f, 0), 0.05f, 0.55f, Color.FromHex(0xC9952E), Color.FromHex(0xC9952E), LieDown)
+            .Ellipsoid(new Vector3(0, 0.28f, 0), new Vector3(0.17f, 0.3f, 0.17f), Color.FromHex(0xF2C54B), LieDown,
                 colorAt: d => (int)MathF.Floor((d.Y + 1f) * 4f) % 2 == 0 ? Color.FromHex(0xF7D466) : Color.FromHex(0xDDA93A))
             .Build(),
-        0.55f, new Vector3(0f, 0.2f, 1f), Color.FromHex(0xFFE07A), Color.FromHex(0x6B4508));
+        0.55f, new Vector3(0.2f, 1f, 0.2f), Color.FromHex(0xFFE07A), Color.FromHex(0x6B4508));
 
     public static ReserveEffectLook Flour() => new(
         new ItemMeshBuilder()
@@ -77,11 +80,11 @@ public static class ReserveEffectLooks
 
     public static ReserveEffectLook Bamboo() => new(
         new ItemMeshBuilder()
-            .Cylinder(Vector3.Zero, 0.13f, 0.9f, Color.FromHex(0x6CC04A), Color.FromHex(0xC9E89A))
-            .Cylinder(new Vector3(0, -0.05f, 0), 0.145f, 0.07f, Color.FromHex(0x3C7F27), Color.FromHex(0x3C7F27))
-            .Cylinder(new Vector3(0, 0.28f, 0), 0.145f, 0.07f, Color.FromHex(0x3C7F27), Color.FromHex(0x3C7F27))
+            .Cylinder(Vector3.Zero, 0.13f, 0.9f, Color.FromHex(0x6CC04A), Color.FromHex(0xC9E89A), LieDown)
+            .Cylinder(new Vector3(0, -0.05f, 0), 0.145f, 0.07f, Color.FromHex(0x3C7F27), Color.FromHex(0x3C7F27), LieDown)
+            .Cylinder(new Vector3(0, 0.28f, 0), 0.145f, 0.07f, Color.FromHex(0x3C7F27), Color.FromHex(0x3C7F27), LieDown)
             .Build(),
-        0.6f, new Vector3(1f, 0f, 0.4f), Color.FromHex(0xA8EE7A), Color.FromHex(0x1F4A14));
+        0.6f, new Vector3(0.2f, 1f, 0.3f), Color.FromHex(0xA8EE7A), Color.FromHex(0x1F4A14));
 
     public static ReserveEffectLook Potato() => new(
         new ItemMeshBuilder()
@@ -97,11 +100,11 @@ public static class ReserveEffectLooks
         0.5f, new Vector3(0.6f, 1f, 0.3f), Color.FromHex(0xE2E8EE), Color.FromHex(0x2C333B));
 
     public static ReserveEffectLook Experience() => new(
-        new ItemMeshBuilder().Prism(StarOutline(0.5f, 0.23f, 5), 0.18f, Color.FromHex(0x7FC4FF), Color.FromHex(0x4C4ED8)).Build(),
+        new ItemMeshBuilder().Prism(StarOutline(0.5f, 0.23f, 5), 0.28f, Color.FromHex(0x7FC4FF), Color.FromHex(0x4C4ED8)).Build(),
         0.55f, new Vector3(0f, 1f, 0f), Color.FromHex(0x9FDCFF), Color.FromHex(0x24206B));
 
     public static ReserveEffectLook Happiness() => new(
-        new ItemMeshBuilder().Prism(HeartOutline(0.5f), 0.2f, Color.FromHex(0xFF5470), Color.FromHex(0xC81E3C)).Build(),
+        new ItemMeshBuilder().Prism(HeartOutline(0.5f), 0.28f, Color.FromHex(0xFF5470), Color.FromHex(0xC81E3C)).Build(),
         0.5f, new Vector3(0f, 1f, 0f), Color.FromHex(0xFF8FA0), Color.FromHex(0x6E0F24));
 
     private static Vector2[] StarOutline(float outer, float inner, int points)

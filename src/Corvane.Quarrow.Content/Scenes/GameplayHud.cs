@@ -1,5 +1,4 @@
 using System.Numerics;
-using Corvane.Engine.Animation;
 using Corvane.Engine.Scenes;
 using Corvane.Engine.UI;
 using Corvane.Quarrow.Content.Reserves;
@@ -49,13 +48,13 @@ public static class GameplayHud
         var customerCounter = customers.Slot.GameObject.AddComponent<CustomerAmountCounter>();
         customerCounter.Root = customers.Pill.Transform;
         customerCounter.AmountLabel = customers.Amount;
-        AttachToast(customers.Toast, customers.Slot.GameObject.AddComponent<CustomersCounterToast>());
+        AttachToast(customers, customers.Slot.GameObject.AddComponent<CustomersCounterToast>());
 
         BuildGoods(corner.Transform, coins.Slot.SizeDelta.Y + Gap * 1.5f);
     }
 
     // Room left beside the coins counter for its toast, so the customer counter never sits under it.
-    private const float CounterToastRoom = 112f;
+    private const float CounterToastRoom = 128f;
 
     private static void BuildGoods(Transform corner, float top)
     {
@@ -91,13 +90,13 @@ public static class GameplayHud
         counter.HideWhenNoReserve = hideWhenNoReserve;
         var toast = parts.Slot.GameObject.AddComponent<ReserveAmountCounterToast>();
         toast.ReserveKind = kind;
-        AttachToast(parts.Toast, toast);
+        AttachToast(parts, toast);
         return parts;
     }
 
-    private static void AttachToast(GameObject toastObject, IntPropertyChangesToastBase toast)
+    private static void AttachToast(HudCounterParts parts, IntPropertyChangesToastBase toast)
     {
-        toast.Animator = toastObject.GetComponent<Animator>();
-        toast.AmountDeltaLabel = toastObject.GetComponentInChildren<Label>();
+        toast.Animator = parts.ToastAnimator;
+        toast.AmountDeltaLabel = parts.ToastLabel;
     }
 }

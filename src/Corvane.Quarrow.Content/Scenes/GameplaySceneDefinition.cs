@@ -1,7 +1,7 @@
 using Corvane.Engine.Composition;
 using Corvane.Engine.Scenes;
-using Corvane.Quarrow.Content.Reserves;
 using Corvane.Quarrow.Ai.Customers;
+using Corvane.Quarrow.Content.Reserves;
 using Corvane.Quarrow.Gameplay.Installers;
 using Corvane.Quarrow.Gameplay.Ui;
 using Corvane.Quarrow.Persistence;

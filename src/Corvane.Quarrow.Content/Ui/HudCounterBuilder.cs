@@ -41,11 +41,11 @@ public static class HudCounterBuilder
         var amount = amountObject.AddComponent<Label>();
         HudStyle.Text(amount, 29f, TextAnchor.MiddleCenter);
 
-        var toast = BuildToast(slotObject.Transform, toastController);
-        return new HudCounterParts(slot, pill, amount, toast);
+        var (toastAnimator, toastLabel) = BuildToast(slotObject.Transform, toastController);
+        return new HudCounterParts(slot, pill, amount, toastAnimator, toastLabel);
     }
 
-    private static GameObject BuildToast(Transform slot, AnimatorController toastController)
+    private static (Animator Animator, Label Label) BuildToast(Transform slot, AnimatorController toastController)
     {
         var toast = GameObject.Create("Toast", slot);
         RectTransform.Add(toast, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(8f, 0f), new Vector2(104f, 34f), pivot: new Vector2(0f, 0.5f));
@@ -53,8 +53,10 @@ public static class HudCounterBuilder
         HudStyle.Pill(toast.AddComponent<Image>(), 34f, HudStyle.ToastFill, HudStyle.Cream);
         var labelObject = GameObject.Create("Label", toast.Transform);
         RectTransform.Add(labelObject, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).Stretch();
-        HudStyle.Text(labelObject.AddComponent<Label>(), 24f, TextAnchor.MiddleCenter);
-        toast.AddComponent<Animator>().Controller = toastController;
-        return toast;
+        var label = labelObject.AddComponent<Label>();
+        HudStyle.Text(label, 24f, TextAnchor.MiddleCenter);
+        var animator = toast.AddComponent<Animator>();
+        animator.Controller = toastController;
+        return (animator, label);
     }
 }

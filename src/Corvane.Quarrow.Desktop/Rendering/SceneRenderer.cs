@@ -25,6 +25,7 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Raylib_cs.Color NoCameraColor = new(20, 32, 40, 255);
 
     private readonly MeshCache _meshes = new();
+    private readonly ParticleDrawer _particles = new();
     private readonly LitShader _shader = new();
     private readonly Material _depthMaterial = Raylib.LoadMaterialDefault();
     private readonly ShadowMap? _shadows;
@@ -81,6 +82,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             DrawLit(r);
         }
+        _particles.DrawMeshes(scene.Particles, _meshes, _shader);
         if (_transparent.Count > 0)
         {
             _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
@@ -89,6 +91,7 @@ internal sealed class SceneRenderer : IDisposable
             foreach (var (r, _) in _transparent) DrawLit(r);
             Rlgl.EnableDepthMask();
         }
+        _particles.DrawBillboards(scene.Particles, camera);
 
         Raylib.EndMode3D();
         Rlgl.ActiveTextureSlot(LitShader.ShadowMapSlot);
