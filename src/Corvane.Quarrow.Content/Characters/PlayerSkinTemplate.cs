@@ -77,7 +77,7 @@ public static class PlayerSkinTemplate
         Mesh(axe, MeshShape.Box, Steel, new Vector3(0.07f, 0.22f, 0.26f), new Vector3(0f, -0.5f, -0.1f));
         Mesh(axe, MeshShape.Box, Handle, new Vector3(0.08f, 0.1f, 0.08f), new Vector3(0f, -0.5f, 0.06f));
         var trail = Part("AxeTrail", hand, Vector3.Zero);
-        var trailMesh = Mesh(trail, MeshShape.Box, Color.White.WithAlpha(0.45f), new Vector3(0.02f, 0.36f, 0.42f), new Vector3(0f, -0.5f, 0.22f));
+        var trailMesh = Mesh(trail, MeshShape.Box, Color.White.WithAlpha(0.45f), new Vector3(0.02f, 0.3f, 0.6f), new Vector3(0f, -0.5f, 0.32f));
         trailMesh.Material.Unlit = true;
         trailMesh.CastShadows = false;
         var sweep = Part("AxeSweep", hand, Vector3.Zero);
