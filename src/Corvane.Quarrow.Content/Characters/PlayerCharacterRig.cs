@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane.Engine.Mathematics;
 using Corvane.Engine.Physics;
 using Corvane.Engine.Scenes;
 using Corvane.Quarrow.Characters;
@@ -53,7 +54,8 @@ public sealed class PlayerCharacterRig
         ArgumentNullException.ThrowIfNull(stepFxTemplate);
         var root = new GameObject("Player");
         root.Transform.Position = position;
-        root.Transform.Rotation = Corvane.Engine.Mathematics.Rotations.Euler(0f, 180f, 0f);
+        // Facing the camera, so the player meets the character's face first.
+        root.Transform.Rotation = Rotations.Euler(0f, 180f, 0f);
 
         var controller = CharacterController.Add(root, Radius, Height, new Vector3(0f, Height * 0.5f, 0f));
         controller.StepOffset = 0.35f;

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Corvane.Engine;
+using Corvane.Engine.Composition;
 using Corvane.Engine.Mathematics;
 using Corvane.Engine.Physics;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.Storage;
+using Corvane.Quarrow.Cameras;
 using Corvane.Quarrow.Characters;
 using Corvane.Quarrow.Content;
 using Corvane.Quarrow.Content.Characters;
@@ -88,5 +90,33 @@ public sealed class PlayerEndToEndTests : IDisposable
         Drag(new Vector2(0f, -150f), seconds: 2);
         float advanced = Vector3.Dot(player.Transform.Position - here, heading);
         Assert.InRange(advanced, 4f - 0.15f - PlayerCharacterRig.Radius - 0.05f, 4f - 0.15f - PlayerCharacterRig.Radius + 0.01f);
+    }
+
+    [Fact]
+    public void While_the_camera_shows_a_place_the_input_area_is_off_and_the_character_stands()
+    {
+        Boot();
+        var scene = _world.Scenes.ActiveScene!;
+        var player = scene.Find("Player")!;
+        var scope = scene.FindFirst<SceneContext>()!.Scope!;
+        var place = scene.CreateGameObject("Place");
+        var target = scope.Resolve<CameraTargetFactory>().Create(place.Transform, GameplayPlayer.SpawnPosition + new Vector3(0f, 0f, 12f));
+        bool focused = false;
+        target.Focused += () => focused = true;
+        var inputArea = scene.FindFirst<TouchMotionInput>()!.GameObject;
+
+        target.RequestCamera();
+        _world.StepFrames(2, Frame);
+        Assert.False(inputArea.ActiveInHierarchy);
+        var before = player.Transform.Position;
+        Drag(new Vector2(0f, -150f), seconds: 1.5);
+        Assert.True(focused);
+        Assert.Equal(before, player.Transform.Position);
+
+        target.FinishCameraFocus();
+        _world.Step(2, Frame);
+        Assert.True(inputArea.ActiveInHierarchy);
+        Drag(new Vector2(0f, -150f), seconds: 0.5);
+        Assert.True(Vector3.Distance(before, player.Transform.Position) > 1f);
     }
 }
