@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Engine.Particles;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.Scenes;
 using Corvane.Engine.UI;
@@ -14,6 +15,8 @@ internal sealed class RenderList
 
     public List<MeshRenderer> Meshes { get; } = new();
 
+    public List<ParticleSystemRenderer> Particles { get; } = new();
+
     public List<Canvas> Canvases { get; } = new();
 
     public List<WorldLabel> WorldLabels { get; } = new();
@@ -23,6 +26,7 @@ internal sealed class RenderList
         Camera = null;
         Sun = null;
         Meshes.Clear();
+        Particles.Clear();
         Canvases.Clear();
         WorldLabels.Clear();
         if (world.Scenes.ActiveScene is { } active) VisitRoots(active);
@@ -48,6 +52,9 @@ internal sealed class RenderList
             {
                 case MeshRenderer mesh:
                     Meshes.Add(mesh);
+                    break;
+                case ParticleSystemRenderer particles:
+                    Particles.Add(particles);
                     break;
                 case Camera camera when Camera == null || camera.Priority > Camera.Priority:
                     Camera = camera;

@@ -8,7 +8,7 @@ namespace Corvane.Quarrow.Desktop.Rendering;
 
 /// <summary>
 /// Draws the world through the highest-priority camera: the sun's shadow map, then opaque meshes, then
-/// transparent ones from back to front. The engine is left-handed (+Z forward); everything is handed to
+/// transparent ones from back to front, then particles. The engine is left-handed (+Z forward); everything is handed to
 /// raylib with Z mirrored, which turns it into raylib's right-handed space without changing the picture.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -25,6 +25,7 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Raylib_cs.Color NoCameraColor = new(20, 32, 40, 255);
 
     private readonly MeshCache _meshes = new();
+    private readonly ParticleDrawer _particles = new();
     private readonly LitShader _shader = new();
     private readonly Material _depthMaterial = Raylib.LoadMaterialDefault();
     private readonly ShadowMap? _shadows;
@@ -89,6 +90,7 @@ internal sealed class SceneRenderer : IDisposable
             foreach (var (r, _) in _transparent) DrawLit(r);
             Rlgl.EnableDepthMask();
         }
+        _particles.Draw(scene.Particles, camera, _shader, _meshes);
 
         Raylib.EndMode3D();
         Rlgl.ActiveTextureSlot(LitShader.ShadowMapSlot);
