@@ -75,7 +75,7 @@ public sealed class MapInstantiator : IInitializable, IDisposable
         try
         {
             bool isUnlocked = await _unlockService.GetTileUnlockedProp(cell.Coordinate)
-                .WaitUntilAsync(static value => value, cancellationToken).ConfigureAwait(false);
+                .WaitUntilAsync(static value => value, cancellationToken);
             if (!isUnlocked || cancellationToken.IsCancellationRequested) return;
             BuildTile(cell, isCreatedOnInit: false);
             _messages.Publish(new QuestTargetCompleted(new TileQuestTargetData { Coordinates = cell.Coordinate }, 1));

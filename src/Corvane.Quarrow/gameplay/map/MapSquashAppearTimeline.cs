@@ -58,7 +58,7 @@ internal sealed class MapSquashAppearTimeline
     {
         try
         {
-            bool finished = await planar.TryWaitAnimationFinishAsync(cts.Token).ConfigureAwait(false);
+            bool finished = await planar.WaitFinishedInline(cts.Token);
             if (!finished || cts.IsCancellationRequested || !owner.IsAlive()) return;
             if (_cts == cts)
             {

@@ -14,7 +14,7 @@ public sealed class MapTilePlanarAppearAnimation : Component
     public const float GrowDuration = 0.3f;
     public const float SettleDuration = 0.2f;
 
-    private readonly List<TaskCompletionSource<bool>> _waiters = new();
+    private readonly List<Waiter> _waiters = new();
     private Sequence? _sequence;
     private Vector3 _restScale = Vector3.One;
     private bool _hasFinishedOnce;
@@ -65,18 +65,31 @@ public sealed class MapTilePlanarAppearAnimation : Component
         if (_hasFinishedOnce) return Task.FromResult(true);
         if (IsDestroyed) return Task.FromResult(false);
         var tcs = new TaskCompletionSource<bool>();
-        _waiters.Add(tcs);
-        if (cancellationToken.CanBeCanceled)
-        {
-            var registration = cancellationToken.Register(() =>
-            {
-                _waiters.Remove(tcs);
-                tcs.TrySetCanceled(cancellationToken);
-            });
-            tcs.Task.ContinueWith(static (_, state) => ((CancellationTokenRegistration)state!).Dispose(), registration,
-                CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
-        }
+        Register(result => tcs.TrySetResult(result), () => tcs.TrySetCanceled(cancellationToken), cancellationToken);
         return tcs.Task;
+    }
+
+    /// <summary>The same wait for the tile's own pieces, resuming inside the animation's last step.</summary>
+    internal InlineWait WaitFinishedInline(CancellationToken cancellationToken)
+    {
+        if (cancellationToken.IsCancellationRequested) return InlineWait.FromCanceled(cancellationToken);
+        if (_hasFinishedOnce) return InlineWait.FromResult(true);
+        if (IsDestroyed) return InlineWait.FromResult(false);
+        var wait = new InlineWait();
+        Register(result => wait.TrySetResult(result), () => wait.TrySetCanceled(cancellationToken), cancellationToken);
+        return wait;
+    }
+
+    private void Register(Action<bool> onFinished, Action onCancelled, CancellationToken cancellationToken)
+    {
+        var waiter = new Waiter(onFinished);
+        _waiters.Add(waiter);
+        if (!cancellationToken.CanBeCanceled) return;
+        waiter.Registration = cancellationToken.Register(() =>
+        {
+            if (!_waiters.Remove(waiter)) return;
+            onCancelled();
+        });
     }
 
     protected override void OnDestroy() => Release(false);
@@ -93,6 +106,19 @@ public sealed class MapTilePlanarAppearAnimation : Component
         if (_waiters.Count == 0) return;
         var waiters = _waiters.ToArray();
         _waiters.Clear();
-        foreach (var w in waiters) w.TrySetResult(result);
+        foreach (var w in waiters)
+        {
+            w.Registration.Dispose();
+            w.OnFinished(result);
+        }
+    }
+
+    private sealed class Waiter
+    {
+        public Waiter(Action<bool> onFinished) => OnFinished = onFinished;
+
+        public Action<bool> OnFinished { get; }
+
+        public CancellationTokenRegistration Registration { get; set; }
     }
 }

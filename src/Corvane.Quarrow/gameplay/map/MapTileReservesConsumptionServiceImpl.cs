@@ -19,6 +19,7 @@ public sealed class MapTileReservesConsumptionServiceImpl : IMapTileReservesCons
     private readonly Dictionary<Vector2Int, ReactiveProperty<int>> _consumptionProps = new();
     private readonly Dictionary<Vector2Int, ReadOnlyReactiveProperty<int>> _toBeConsumedProps = new();
     private readonly CompositeDisposable _disposable = new();
+    private bool _isDisposed;
 
     public MapTileReservesConsumptionServiceImpl(MapModel mapModel, MapTilesStorageService mapTilesStorageService, ReserveKind reserveKind)
     {
@@ -31,6 +32,7 @@ public sealed class MapTileReservesConsumptionServiceImpl : IMapTileReservesCons
 
     public ReadOnlyReactiveProperty<int> GetReserveAmountToBeConsumedProp(Vector2Int tileCoordinate)
     {
+        ObjectDisposedException.ThrowIf(_isDisposed, this);
         var cell = RequireCell(tileCoordinate);
         if (_toBeConsumedProps.TryGetValue(tileCoordinate, out var existing)) return existing;
         int cost = cell.UnlockCost;
@@ -43,6 +45,7 @@ public sealed class MapTileReservesConsumptionServiceImpl : IMapTileReservesCons
 
     public void ConsumeReserveAmount(Vector2Int tileCoordinate, int amountToConsume)
     {
+        ObjectDisposedException.ThrowIf(_isDisposed, this);
         RequireCell(tileCoordinate);
         if (amountToConsume < 0)
             throw new ArgumentOutOfRangeException(nameof(amountToConsume), amountToConsume, "A payment cannot be negative.");
@@ -55,7 +58,11 @@ public sealed class MapTileReservesConsumptionServiceImpl : IMapTileReservesCons
         model.Amount = newStored;
     }
 
-    public void Dispose() => _disposable.Dispose();
+    public void Dispose()
+    {
+        _isDisposed = true;
+        _disposable.Dispose();
+    }
 
     private ReactiveProperty<int> GetConsumptionProp(Vector2Int tileCoordinate)
     {

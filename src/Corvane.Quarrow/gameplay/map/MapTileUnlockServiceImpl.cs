@@ -99,10 +99,11 @@ public sealed class MapTileUnlockServiceImpl : IMapTileUnlockService, IInitializ
         using var unlockedElsewhere = unlocked.Where(static isUnlocked => isUnlocked).Take(1).Subscribe(cellCts, static (_, cts) => cts.Cancel());
         try
         {
-            await _customersService.GetCustomersCountProp()
-                .WaitUntilAsync(count => count >= cell.ClientsMin, cellCts.Token).ConfigureAwait(false);
-            await _mapTileReservesConsumptionService.GetReserveAmountToBeConsumedProp(cell.Coordinate)
-                .WaitUntilAsync(static toPay => toPay <= 0, cellCts.Token).ConfigureAwait(false);
+            // A value that ends (its owner stopping) without reaching the goal ends the wait as well.
+            if (!await _customersService.GetCustomersCountProp()
+                    .WaitUntilAsync(count => count >= cell.ClientsMin, cellCts.Token)) return;
+            if (!await _mapTileReservesConsumptionService.GetReserveAmountToBeConsumedProp(cell.Coordinate)
+                    .WaitUntilAsync(static toPay => toPay <= 0, cellCts.Token)) return;
             if (cellCts.IsCancellationRequested) return;
             GetIsUnlockedModel(cell.Coordinate).WriteUnlock();
             _dynamicallyUnlockedTileCoordinatesReplaySubject.OnNext(cell.Coordinate);

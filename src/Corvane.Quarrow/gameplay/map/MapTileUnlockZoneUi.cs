@@ -110,7 +110,7 @@ public sealed class MapTileUnlockZoneUi : Component
         ClientsCountGo?.SetActive(true);
         try
         {
-            if (!await customersCount.WaitUntilAsync(count => count >= clientsMin, cancellationToken).ConfigureAwait(false)) return;
+            if (!await customersCount.WaitUntilAsync(count => count >= clientsMin, cancellationToken)) return;
         }
         catch (OperationCanceledException)
         {

@@ -33,7 +33,7 @@ public sealed class MapWalkCollidersDefinition : Component
     {
         try
         {
-            if (await planar.TryWaitAnimationFinishAsync(DestroyCancellationToken).ConfigureAwait(false) && this.IsAlive()) Add();
+            if (await planar.WaitFinishedInline(DestroyCancellationToken) && this.IsAlive()) Add();
         }
         catch (OperationCanceledException)
         {

@@ -3,46 +3,39 @@ using R3;
 
 namespace Corvane.Quarrow.Gameplay.Map;
 
-/// <summary>
-/// Waiting on reactive values from game tasks. A wait completes inside the change that satisfies it, on
-/// the thread that made the change (the main thread), so awaiters should use <c>ConfigureAwait(false)</c>:
-/// the continuation then runs right there instead of being posted to whatever context was current when
-/// the task began (a test runner's, say).
-/// </summary>
+/// <summary>Waiting on reactive values from game tasks; see <see cref="InlineWait"/> for where the waiter resumes.</summary>
 internal static class ReactiveWaits
 {
     /// <summary>
     /// True as soon as the value satisfies <paramref name="predicate"/> (at once if it does now); false if the
     /// property completes first; cancelled with the token.
     /// </summary>
-    public static Task<bool> WaitUntilAsync<T>(this ReadOnlyReactiveProperty<T> property, Func<T, bool> predicate, CancellationToken cancellationToken)
+    public static InlineWait WaitUntilAsync<T>(this ReadOnlyReactiveProperty<T> property, Func<T, bool> predicate, CancellationToken cancellationToken)
     {
         ArgumentNullException.ThrowIfNull(property);
         ArgumentNullException.ThrowIfNull(predicate);
-        if (cancellationToken.IsCancellationRequested) return Task.FromCanceled<bool>(cancellationToken);
-        if (predicate(property.CurrentValue)) return Task.FromResult(true);
+        if (cancellationToken.IsCancellationRequested) return InlineWait.FromCanceled(cancellationToken);
+        if (predicate(property.CurrentValue)) return InlineWait.FromResult(true);
 
-        var tcs = new TaskCompletionSource<bool>();
+        var wait = new InlineWait();
         var subscription = new SingleAssignmentDisposable();
-        var registration = cancellationToken.Register(() =>
+        var registration = cancellationToken.Register(static state =>
+        {
+            var (w, token) = ((InlineWait, CancellationToken))state!;
+            w.TrySetCanceled(token);
+        }, (wait, cancellationToken));
+        wait.SetCleanup(() =>
         {
             subscription.Dispose();
-            tcs.TrySetCanceled(cancellationToken);
+            registration.Dispose();
         });
         subscription.Disposable = property.Subscribe(
             value =>
             {
-                if (!predicate(value) || !tcs.TrySetResult(true)) return;
-                subscription.Dispose();
+                if (predicate(value)) wait.TrySetResult(true);
             },
-            _ =>
-            {
-                tcs.TrySetResult(false);
-                subscription.Dispose();
-            });
-        tcs.Task.ContinueWith(static (_, state) => ((CancellationTokenRegistration)state!).Dispose(), registration,
-            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
-        return tcs.Task;
+            _ => wait.TrySetResult(false));
+        return wait;
     }
 
     /// <summary>Lets a game task run on its own: a failure is logged, a cancellation is quiet.</summary>
