@@ -23,7 +23,7 @@ public static class IslandUnlockZoneTemplate
     public const string PanelPath = "Panel";
     public const string CoinPath = "Panel/Reserve/Coin";
     public const float ConsumeReach = 1.6f;
-    public const float ShowReach = 6f;
+    public const float ShowReach = 3f;
 
     /// <summary>Label size at panel scale 1; the panel is smaller at rest and larger when shown.</summary>
     public const float LabelFontSize = 34f;
