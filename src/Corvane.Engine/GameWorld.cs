@@ -7,7 +7,7 @@ namespace Corvane.Engine;
 
 /// <summary>
 /// One running game: the scene graph, the loop and its clock, input, async pump, R3 providers and the
-/// engine systems. Each frame runs: input (fed by the host) → physics steps (FixedUpdate, simulation,
+/// engine systems. Each frame runs: input (fed by the host, then the input systems) → physics steps (FixedUpdate, simulation,
 /// contacts) → Update → async continuations → systems → LateUpdate → systems → destroy queue → scene load.
 /// </summary>
 public sealed class GameWorld : IDisposable
@@ -118,6 +118,7 @@ public sealed class GameWorld : IDisposable
         {
             Time.BeginFrame(realDelta);
             RunPendingStarts();
+            RunSystems(LoopPhase.Input);
 
             int steps = 0;
             while (Time.TryBeginFixedStep(steps))

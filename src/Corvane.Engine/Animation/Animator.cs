@@ -130,7 +130,9 @@ public sealed class Animator : Component
 
     public void SetFloat(string name, float value) => Value(Find(name), AnimatorParameterType.Float).Float = CheckFloat(value, name);
 
-    public void SetFloat(int id, float value) => Value(Find(id), AnimatorParameterType.Float).Float = CheckFloat(value, id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    // The id is only spelled out for the error, so a steady stream of values allocates nothing.
+    public void SetFloat(int id, float value) =>
+        Value(Find(id), AnimatorParameterType.Float).Float = float.IsNaN(value) ? CheckFloat(value, id.ToString(System.Globalization.CultureInfo.InvariantCulture)) : value;
 
     public float GetFloat(string name) => Value(Find(name), AnimatorParameterType.Float).Float;
 

@@ -37,6 +37,9 @@ public sealed class Canvas : Component
         set => _match = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>A live canvas is what makes a world follow pointer events.</summary>
+    protected override void OnEnable() => UiEventSystem.Of(World);
+
     /// <summary>Screen pixels per reference pixel for a window of the given size.</summary>
     public float ScaleFactorFor(int screenWidth, int screenHeight) => ScaleFactor(_referenceResolution, _match, screenWidth, screenHeight);
 

@@ -8,7 +8,7 @@ namespace Corvane.Quarrow.Desktop.Rendering;
 
 /// <summary>
 /// Draws the world through the highest-priority camera: the sun's shadow map, then opaque meshes, then
-/// transparent ones from back to front. The engine is left-handed (+Z forward); everything is handed to
+/// transparent ones from back to front, then particles. The engine is left-handed (+Z forward); everything is handed to
 /// raylib with Z mirrored, which turns it into raylib's right-handed space without changing the picture.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -82,7 +82,6 @@ internal sealed class SceneRenderer : IDisposable
             }
             DrawLit(r);
         }
-        _particles.DrawMeshes(scene.Particles, _meshes, _shader);
         if (_transparent.Count > 0)
         {
             _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
@@ -91,7 +90,7 @@ internal sealed class SceneRenderer : IDisposable
             foreach (var (r, _) in _transparent) DrawLit(r);
             Rlgl.EnableDepthMask();
         }
-        _particles.DrawBillboards(scene.Particles, camera);
+        _particles.Draw(scene.Particles, camera, _shader, _meshes);
 
         Raylib.EndMode3D();
         Rlgl.ActiveTextureSlot(LitShader.ShadowMapSlot);

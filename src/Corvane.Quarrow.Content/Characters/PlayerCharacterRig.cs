@@ -1,0 +1,109 @@
+using System.Numerics;
+using Corvane.Engine.Mathematics;
+using Corvane.Engine.Physics;
+using Corvane.Engine.Scenes;
+using Corvane.Quarrow.Characters;
+
+namespace Corvane.Quarrow.Content.Characters;
+
+/// <summary>
+/// The player character's fixed rig: a capsule controller on the root (which also carries the player
+/// marker, so trigger volumes see the player), its speed, the free-roam state and the runner that enters
+/// it, the animation proxy, the step puffs, and a container the skin is worn in.
+/// </summary>
+public sealed class PlayerCharacterRig
+{
+    /// <summary>Base move speed in units per second: brisk enough to cross a six-unit cell in under a second.</summary>
+    public const float MoveSpeed = 7.5f;
+
+    public const float Radius = 0.45f;
+
+    public const float Height = 1.8f;
+
+    private PlayerCharacterRig(GameObject root)
+    {
+        Root = root;
+    }
+
+    public GameObject Root { get; }
+
+    public CharacterController Controller { get; private init; } = null!;
+
+    public CharacterSpeed Speed { get; private init; } = null!;
+
+    public CharacterFreeRoamState FreeRoam { get; private init; } = null!;
+
+    public CharacterStateMachineRunner Runner { get; private init; } = null!;
+
+    public CharacterSkinAnimationsProxy Animations { get; private init; } = null!;
+
+    public CharacterStepsVfx StepsVfx { get; private init; } = null!;
+
+    public PlayerCharacterMarker Marker { get; private init; } = null!;
+
+    /// <summary>The transform the skin is worn under.</summary>
+    public Transform SkinContainer { get; private init; } = null!;
+
+    /// <summary>The skin worn, once <see cref="Wear"/> has put one on.</summary>
+    public PlayerCharacterSkin? Skin { get; private set; }
+
+    /// <summary>Builds the rig at <paramref name="position"/> in <paramref name="scene"/>; step puffs go under <paramref name="fxRoot"/>.</summary>
+    public static PlayerCharacterRig Build(Scene scene, Vector3 position, ObjectTemplate stepFxTemplate, Transform fxRoot)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(stepFxTemplate);
+        var root = new GameObject("Player");
+        root.Transform.Position = position;
+        // Facing the camera, so the player meets the character's face first.
+        root.Transform.Rotation = Rotations.Euler(0f, 180f, 0f);
+
+        var controller = CharacterController.Add(root, Radius, Height, new Vector3(0f, Height * 0.5f, 0f));
+        controller.StepOffset = 0.35f;
+        controller.SlopeLimit = 50f;
+        var speed = root.AddComponent<CharacterSpeed>();
+        speed.BaseSpeed = MoveSpeed;
+        var animations = root.AddComponent<CharacterSkinAnimationsProxy>();
+        var freeRoam = root.AddComponent<CharacterFreeRoamState>();
+        freeRoam.CharacterController = controller;
+        freeRoam.Animations = animations;
+        freeRoam.MoveSpeed = speed;
+        var runner = root.AddComponent<CharacterStateMachineRunner>();
+        runner.FreeRoamState = freeRoam;
+        var steps = root.AddComponent<CharacterStepsVfx>();
+        steps.StepFxTemplate = stepFxTemplate;
+        steps.Animations = animations;
+        steps.FxRoot = fxRoot;
+
+        // Reserves paid by the player fly from about the chest.
+        var particlesRoot = GameObject.Create("ReservesParticlesRoot", root.Transform, new Vector3(0f, 1.2f, 0f));
+        var marker = root.AddComponent<PlayerCharacterMarker>();
+        marker.ReservesTransactionParticleSystemRootOverride = particlesRoot.Transform;
+
+        var skinContainer = GameObject.Create("SkinContainer", root.Transform, Vector3.Zero);
+        scene.Add(root);
+        return new PlayerCharacterRig(root)
+        {
+            Controller = controller,
+            Speed = speed,
+            FreeRoam = freeRoam,
+            Runner = runner,
+            Animations = animations,
+            StepsVfx = steps,
+            Marker = marker,
+            SkinContainer = skinContainer.Transform,
+        };
+    }
+
+    /// <summary>Puts a copy of the skin template on and hands it to the animation proxy.</summary>
+    public PlayerCharacterSkin Wear(ObjectTemplate skinTemplate)
+    {
+        ArgumentNullException.ThrowIfNull(skinTemplate);
+        if (Skin.IsAlive()) GameObject.Destroy(Skin!.GameObject);
+        var copy = skinTemplate.Instantiate(SkinContainer);
+        var skin = copy.GetComponent<PlayerCharacterSkin>()
+                   ?? throw new InvalidOperationException($"The skin template '{skinTemplate.Name}' has no {nameof(PlayerCharacterSkin)}.");
+        Skin = skin;
+        Animations.SetSkin(skin);
+        return skin;
+    }
+}
