@@ -13,7 +13,7 @@ namespace Corvane.Quarrow.Content.Reserves;
 public static class GameplayReserveEffects
 {
     /// <summary>World height of the island's walkable ground, where burst items come to rest.</summary>
-    public const float FloorHeight = 0.05f;
+    public const float FloorHeight = 0f;
 
     /// <summary>Height above the player's feet that payment flights start from.</summary>
     public const float FlightSourceHeight = 1.1f;

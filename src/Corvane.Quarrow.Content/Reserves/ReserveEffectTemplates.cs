@@ -31,7 +31,7 @@ public static class ReserveEffectTemplates
         main.Duration = 1f;
         main.MaxParticles = 100;
         main.StartLifetime = EarnItemLifetime;
-        main.StartSpeed = MinMaxFloat.Between(4.2f, 6.2f);
+        main.StartSpeed = MinMaxFloat.Between(3.6f, 5.4f);
         main.StartSize = MinMaxFloat.Between(look.ItemSize * 0.9f, look.ItemSize * 1.1f);
         main.StartRotation = MinMaxFloat.Between(0f, 360f);
         main.StartColor = MinMaxColor.Between(Color.White, new Color(0.86f, 0.86f, 0.86f));

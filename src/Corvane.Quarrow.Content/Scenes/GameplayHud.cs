@@ -67,6 +67,7 @@ public static class GameplayHud
         backdropImage.Shape = ImageShape.RoundedRectangle;
         backdropImage.CornerRadius = 22f;
         backdropImage.Color = HudStyle.BackdropFill;
+        backdropImage.RaycastTarget = false;
 
         var stack = goods.AddComponent<HudCounterStack>();
         stack.Backdrop = backdrop;

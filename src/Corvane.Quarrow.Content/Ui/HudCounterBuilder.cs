@@ -32,9 +32,7 @@ public static class HudCounterBuilder
 
         var iconObject = GameObject.Create("Icon", pill.Transform);
         RectTransform.Add(iconObject, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(IconSize * 0.5f - 6f, 0f), new Vector2(IconSize, IconSize));
-        var image = iconObject.AddComponent<Image>();
-        image.Sprite = icon;
-        image.PreserveAspect = true;
+        HudStyle.Picture(iconObject, icon);
 
         var amountObject = GameObject.Create("Amount", pill.Transform);
         RectTransform.Add(amountObject, Vector2.Zero, Vector2.One, new Vector2(IconSize * 0.5f, 1f), new Vector2(-IconSize - 14f, 0f));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvane.Engine.Rendering;
+using Corvane.Engine.Scenes;
 using Corvane.Engine.UI;
 
 namespace Corvane.Quarrow.Content.Ui;
@@ -14,9 +15,23 @@ public static class HudStyle
     public static readonly Color BackdropFill = Color.FromHex(0x0E2F40, 0.28f);
     public static readonly Color ToastFill = Color.FromHex(0x3DAE4F);
 
-    /// <summary>Bold cream text with a dark outline and a soft drop shadow, readable over sea and sand alike.</summary>
+    /// <summary>A picture that lets presses through.</summary>
+    public static Image Picture(GameObject go, Sprite sprite)
+    {
+        var image = go.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>
+    /// Bold cream text with a dark outline and a soft drop shadow, readable over sea and sand alike. Like every
+    /// piece of the counters it lets presses through, so a drag that starts on a counter still steers.
+    /// </summary>
     public static void Text(Label label, float fontSize, TextAnchor alignment)
     {
+        label.RaycastTarget = false;
         label.FontSize = fontSize;
         label.Alignment = alignment;
         label.Color = Cream;
@@ -28,6 +43,7 @@ public static class HudStyle
 
     public static void Pill(Image image, float height, Color fill, Color outline)
     {
+        image.RaycastTarget = false;
         image.Shape = ImageShape.RoundedRectangle;
         image.CornerRadius = height * 0.5f;
         image.Color = fill;

@@ -120,6 +120,15 @@ public sealed class CountersAndToastsTests : IDisposable
         Assert.Equal("+3", toast.AmountDeltaLabel!.Text);
     }
 
+    [Fact]
+    public void Presses_pass_through_the_counters_so_a_drag_that_starts_on_one_still_steers()
+    {
+        var hud = _rig.Scene.RootObjects.Single(o => o.Name == "HudCanvas");
+        var graphics = hud.GetComponentsInChildren<Graphic>(includeInactive: true);
+        Assert.NotEmpty(graphics);
+        Assert.All(graphics, g => Assert.False(g.RaycastTarget, $"{g} takes presses"));
+    }
+
     private sealed class Customer : ICustomer
     {
     }
