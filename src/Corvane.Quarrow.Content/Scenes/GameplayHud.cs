@@ -41,7 +41,7 @@ public static class GameplayHud
         var corner = GameObject.Create("TopLeft", canvasObject.Transform);
         RectTransform.Add(corner, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(Margin, -Margin), new Vector2(600f, 600f), pivot: new Vector2(0f, 1f));
 
-        var coins = ReserveCounter(corner.Transform, QuarrowReserveKinds.Coins, ReserveIcons.Coins(), hideWhenNoReserve: false);
+        var (coins, _) = ReserveCounter(corner.Transform, QuarrowReserveKinds.Coins, ReserveIcons.Coins(), hideWhenNoReserve: false);
 
         var customers = HudCounterBuilder.Build(corner.Transform, "CustomersCounter", ReserveIcons.Customer(), ToastAnimations.CounterToast());
         customers.Slot.AnchoredPosition = new Vector2(HudCounterBuilder.PillWidth + Gap + CounterToastRoom, 0f);
@@ -75,13 +75,13 @@ public static class GameplayHud
         panel.HideRoot = backdropObject;
         foreach (var (kind, icon) in Goods())
         {
-            var parts = ReserveCounter(goods.Transform, kind, icon(), hideWhenNoReserve: true);
+            var (parts, counter) = ReserveCounter(goods.Transform, kind, icon(), hideWhenNoReserve: true);
             stack.Add(parts.Slot, parts.Pill);
-            panel.Counters.Add(parts.Slot.GameObject.GetComponent<ReserveAmountCounter>()!);
+            panel.Counters.Add(counter);
         }
     }
 
-    private static HudCounterParts ReserveCounter(Transform parent, ReserveKind kind, Sprite icon, bool hideWhenNoReserve)
+    private static (HudCounterParts Parts, ReserveAmountCounter Counter) ReserveCounter(Transform parent, ReserveKind kind, Sprite icon, bool hideWhenNoReserve)
     {
         var parts = HudCounterBuilder.Build(parent, $"{kind.Name}Counter", icon, ToastAnimations.CounterToast());
         var counter = parts.Slot.GameObject.AddComponent<ReserveAmountCounter>();
@@ -92,7 +92,7 @@ public static class GameplayHud
         var toast = parts.Slot.GameObject.AddComponent<ReserveAmountCounterToast>();
         toast.ReserveKind = kind;
         AttachToast(parts, toast);
-        return parts;
+        return (parts, counter);
     }
 
     private static void AttachToast(HudCounterParts parts, IntPropertyChangesToastBase toast)

@@ -33,6 +33,10 @@ public sealed class EarnBurstTests : IDisposable
         Assert.Equal(0, burst.EmissionPs.ParticleCount);
         Assert.Equal(new[] { 2, 3, 2, 3, 2, 3, 2, 3, 2, 3 }, ToastAmounts());
         Assert.Equal(new ReserveAmountCounterToastRequested(Coffee, 25), Assert.Single(_rig.CounterToastRequests));
+
+        // The amount toasts pop, rise and go by themselves.
+        _rig.Seconds(Corvane.Quarrow.Content.Ui.ToastAnimations.WorldToastSeconds + 0.1);
+        Assert.Empty(ToastAmounts());
     }
 
     [Fact]
