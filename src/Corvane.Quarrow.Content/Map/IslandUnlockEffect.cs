@@ -2,12 +2,17 @@ using System.Numerics;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.Scenes;
 using Corvane.Engine.Tweening;
+using Corvane.Quarrow.Content.Audio;
 using Corvane.Quarrow.Gameplay.Map;
+using Corvane.Quarrow.Sounds;
 using static Corvane.Quarrow.Content.Map.IslandMeshKit;
 
 namespace Corvane.Quarrow.Content.Map;
 
-/// <summary>The one-time celebration of a tile unlocked during play: a ring of bright bits hopping out of it.</summary>
+/// <summary>
+/// The one-time celebration of a tile unlocked during play: the unlock chime and a ring of bright bits
+/// hopping out of it.
+/// </summary>
 internal static class IslandUnlockEffect
 {
     private const int Bits = 10;
@@ -16,11 +21,18 @@ internal static class IslandUnlockEffect
     public static SceneEventUnlock AddTo(GameObject tile)
     {
         var unlock = tile.AddComponent<SceneEventUnlock>();
-        unlock.OnUnlock += () => Burst(tile);
+        var chime = tile.AddComponent<Sound>();
+        chime.SoundId = QuarrowSoundIds.TileUnlock;
+        unlock.OnUnlock += () =>
+        {
+            chime.Play();
+            Burst(tile);
+        };
         return unlock;
     }
 
-    private static void Burst(GameObject tile)
+    /// <summary>Bright bits hopping out of <paramref name="tile"/>'s place (a finished building uses it too).</summary>
+    public static void Burst(GameObject tile)
     {
         if (!tile.IsAlive() || tile.World == null) return;
         var colors = new[] { IslandPalette.Coin, IslandPalette.FlowerPink, IslandPalette.TuftLight, IslandPalette.FlowerWhite };

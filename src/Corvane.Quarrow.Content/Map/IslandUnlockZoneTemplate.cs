@@ -5,6 +5,8 @@ using Corvane.Engine.Physics;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.Scenes;
 using Corvane.Engine.UI;
+using Corvane.Quarrow.Content.Audio;
+using Corvane.Quarrow.Sounds;
 using Corvane.Quarrow.Gameplay.Map;
 using Corvane.Quarrow.Interactables.Triggers;
 using static Corvane.Quarrow.Content.Map.IslandMeshKit;
@@ -80,8 +82,15 @@ public static class IslandUnlockZoneTemplate
         var anchor = GameObject.Create("ParticlesAnchor", coin.Transform);
 
         zone.ConsumeReservesTrigger = consumeTrigger;
-        zone.ConsumeSpeedCurve = new Curve(new[] { (0f, 8f), (1.5f, 20f), (4f, 60f) });
+        zone.ConsumeSpeedCurve = CreateConsumeSpeedCurve();
         zone.ConsumeParticlesAnchor = anchor.Transform;
+
+        var tick = root.AddComponent<Sound>();
+        tick.SoundId = QuarrowSoundIds.CoinsPay;
+        var feedback = root.AddComponent<PaymentFeedback>();
+        feedback.TickSound = tick;
+        feedback.PunchTarget = reserve.Transform;
+        zone.OnReserveConsume += feedback.OnPaid;
 
         ui.ReserveToBeConsumedGo = reserve;
         ui.ReserveToBeConsumedLabel = priceLabel;
@@ -94,6 +103,12 @@ public static class IslandUnlockZoneTemplate
         animator.Controller = controller;
         return root;
     }
+
+    /// <summary>
+    /// Units per second over the seconds spent paying: a first ring's price goes in about four seconds, and
+    /// the rate keeps climbing so a dear cell never takes long.
+    /// </summary>
+    public static Curve CreateConsumeSpeedCurve() => new(new[] { (0f, 8f), (1.5f, 20f), (4f, 60f), (8f, 150f) });
 
     private static WorldLabel Label(Transform parent, string name, Vector3 position, Color color)
     {

@@ -8,7 +8,12 @@ using Corvane.Engine.Scenes;
 using Corvane.Engine.Storage;
 using Corvane.Engine.UI;
 using Corvane.Quarrow.Ai.Customers;
+using Corvane.Quarrow.Characters;
 using Corvane.Quarrow.Content;
+using Corvane.Quarrow.Content.Reserves;
+using Corvane.Quarrow.Gameplay.Installers;
+using Corvane.Engine.Particles;
+using Corvane.Quarrow.Gameplay.Reserves.Particles;
 using Corvane.Quarrow.Gameplay.Map;
 using Corvane.Quarrow.Gameplay.Reserves;
 using Corvane.Quarrow.Interactables.Triggers;
@@ -24,8 +29,9 @@ namespace Corvane.Quarrow.Tests.Map;
 /// A gameplay-like scene around <see cref="GameplayMapInstaller"/>: the real project scope and stores over a
 /// temporary data folder, the customers registry, a small map, one plain tile kind and a plain unlock zone.
 /// The tile is a root (planar animation, unlock event) with "Pieces" (squash animation over three pieces
-/// "A", "B", "C") and "Walk" (a 6 × 6 walkable quad). Dispose to end the run; <see cref="Restart"/> starts
-/// the next run over the same saves.
+/// "A", "B", "C") and "Walk" (a 6 × 6 walkable quad). Zones pay at a constant <see cref="PayRate"/> into
+/// their "Anchor"; the transaction streams are plain objects under the payer's particle root. Dispose to end
+/// the run; <see cref="Restart"/> starts the next run over the same saves.
 /// </summary>
 internal sealed class MapFixture : IDisposable
 {
@@ -33,7 +39,10 @@ internal sealed class MapFixture : IDisposable
     public const float Frame = 0.01f;
 
     public static readonly TileId Plain = new(ScriptableId.GuidFromName("test-tile-plain"), "Plain");
-    public static readonly ReserveKind Coins = new(ScriptableId.GuidFromName("test-coins"), "Coins");
+    public static readonly ReserveKind Coins = QuarrowReserveKinds.Coins;
+
+    /// <summary>Units per second every zone pays at.</summary>
+    public const float PayRate = 10f;
 
     private readonly string _mapJson;
     private readonly bool _ownsFolder;
@@ -76,6 +85,35 @@ internal sealed class MapFixture : IDisposable
     public int UnlockEvents { get; private set; }
 
     public IMapTileUnlockService UnlockService => Scope.Resolve<IMapTileUnlockService>();
+
+    public IReservesService Wallet => Scope.Resolve<IReservesService>();
+
+    /// <summary>Transaction streams made so far in this run.</summary>
+    public List<ReservesTransactionParticleSystem> Streams { get; } = new();
+
+    /// <summary>Where each stream's items fly, by stream.</summary>
+    public Dictionary<ReservesTransactionParticleSystem, IAttractionTargetProvider> StreamTargets { get; } = new();
+
+    /// <summary>The coins in the wallet (as displayed).</summary>
+    public int CoinsHeld => Wallet.GetReserveAmountProp(Coins).CurrentValue;
+
+    public void SetCoins(int amount)
+    {
+        int have = CoinsHeld;
+        if (amount > have) Wallet.AddReserveAmount(Coins, amount - have);
+        else Wallet.ConsumeReserveAmount(Coins, have - amount);
+    }
+
+    /// <summary>A player (a sphere with the marker and a particle root) standing at <paramref name="position"/>.</summary>
+    public PlayerCharacterMarker Player(Vector3 position)
+    {
+        var player = Scene.CreateGameObject("Player");
+        SphereCollider.Add(player, 0.5f);
+        var marker = player.AddComponent<PlayerCharacterMarker>();
+        marker.ReservesTransactionParticleSystemRootOverride = GameObject.Create("ParticlesRoot", player.Transform, new Vector3(0, 1, 0)).Transform;
+        player.Transform.Position = position;
+        return marker;
+    }
 
     public IMapTileReservesConsumptionService Payments => Scope.Resolve<IMapTileReservesConsumptionService>();
 
@@ -164,6 +202,8 @@ internal sealed class MapFixture : IDisposable
         var consume = GameObject.Create("Consume", root.Transform);
         BoxCollider.Add(consume, new Vector3(9, 4, 9), isTrigger: true);
         zone.ConsumeReservesTrigger = consume.AddComponent<PlayerTrigger>();
+        zone.ConsumeSpeedCurve = Curve.Constant(PayRate);
+        zone.ConsumeParticlesAnchor = GameObject.Create("Anchor", root.Transform, new Vector3(0, 2, 0)).Transform;
         var show = GameObject.Create("Show", root.Transform);
         BoxCollider.Add(show, new Vector3(18, 4, 18), isTrigger: true);
         ui.ShowTrigger = show.AddComponent<PlayerTrigger>();
@@ -200,11 +240,32 @@ internal sealed class MapFixture : IDisposable
             _fixture.NormalWalls = normal.Transform;
             _fixture.ExpandedWalls = expanded.Transform;
             context.Installers.Add(new GameplayStorageServicesInstaller());
+            context.Installers.Add(new GameplayMainInstaller());
+            context.Installers.Add(new StreamInstaller(_fixture));
             context.Installers.Add(new CustomersInstaller());
             context.Installers.Add(new PacksInstaller());
             context.Installers.Add(new GameplayMapInstaller(_fixture._mapJson, new TilesData(new[] { new TilesData.Binding(Plain, TileTemplate(_fixture)) }),
                 tiles.Transform, ZoneTemplate(), Coins, template, normal.Transform, expanded.Transform));
         }
+    }
+
+    private sealed class StreamInstaller : IInstaller
+    {
+        private readonly MapFixture _fixture;
+
+        public StreamInstaller(MapFixture fixture) => _fixture = fixture;
+
+        public void InstallBindings(Binder binder) =>
+            binder.BindFactory<ReserveAttractedParticleSystemParams, Curve, ReservesTransactionParticleSystem, ReservesTransactionParticleSystem.Factory>()
+                .FromMethod<ReservesTransactionParticleSystem>((_, p, curve) =>
+                {
+                    var go = GameObject.Create("Stream", p.SourceRoot);
+                    var stream = go.AddComponent<ReservesTransactionParticleSystem>();
+                    stream.Construct(go.AddComponent<ParticleSystem>(), curve);
+                    _fixture.Streams.Add(stream);
+                    _fixture.StreamTargets[stream] = p.AttractionTargetProvider;
+                    return stream;
+                });
     }
 
     private sealed class PacksInstaller : IInstaller

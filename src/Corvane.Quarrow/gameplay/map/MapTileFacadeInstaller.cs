@@ -1,5 +1,7 @@
 using Corvane.Engine.Composition;
 using Corvane.Engine.Mathematics;
+using Corvane.Quarrow.Interactables.Buildings;
+using Corvane.Quarrow.Persistence.Model;
 
 namespace Corvane.Quarrow.Gameplay.Map;
 
@@ -21,6 +23,10 @@ public sealed class MapTileFacadeInstaller : IInstaller
         binder.Bind<bool>().FromInstance(_parameters.IsCreatedOnInit)
             .WhenInjectedInto(typeof(MapTileSquashAppearAnimation), typeof(MapTilePlanarAppearAnimation));
         binder.Bind<bool>().FromInstance(!_parameters.IsCreatedOnInit).WhenInjectedInto<SceneEventUnlock>();
+        binder.Bind<bool>().FromInstance(_parameters.IsCreatedOnInit)
+            .WhenInjectedInto(typeof(BuildingProgressBasedStates), typeof(BuildingLandmarkState));
+        // A building's record is keyed by its tile's id.
+        binder.Bind<TileIdModel>().FromInstance(new TileIdModel { TileId = _parameters.TileId }).WhenInjectedInto<BuildingModelProvider>();
         binder.Bind<Vector2Int>().FromInstance(_parameters.Coordinate);
     }
 }

@@ -3,14 +3,19 @@ using Corvane.Engine.Mathematics;
 using Corvane.Engine.Scenes;
 using Corvane.Quarrow.Ai.Customers;
 using Corvane.Quarrow.Characters;
+using Corvane.Quarrow.Gameplay.Reserves;
+using Corvane.Quarrow.Gameplay.Reserves.Particles;
 using Corvane.Quarrow.Interactables.Triggers;
 using R3;
 
 namespace Corvane.Quarrow.Gameplay.Map;
 
 /// <summary>
-/// The unlock zone of one locked cell: where the player stands to pay the cell's price. It listens to
-/// its consume trigger while the player is inside and goes away as soon as its cell is unlocked.
+/// The unlock zone of one locked cell: where the player stands to pay the cell's price. Every physics step
+/// the player spends in its consume trigger pays a little more through a reserves transaction (the coins
+/// stream from the player into the zone), once enough customers are on the island and while the zone is
+/// active. What is paid is kept per cell, so leaving mid-payment loses nothing. The zone goes away as soon
+/// as its cell is unlocked.
 /// </summary>
 public sealed class MapTileUnlockZone : Component
 {
@@ -21,7 +26,10 @@ public sealed class MapTileUnlockZone : Component
     private IMapTileUnlockService? _tileUnlockService;
     private IMapTileReservesConsumptionService? _reservesConsumptionService;
     private MapTileUnlockZoneActivationService? _activationService;
-    private bool _isListening;
+    private IReservesService? _reservesService;
+    private ReservesTransactionParticleSystem.Factory? _transactionPsFactory;
+    private ReservesTransactionHandler? _reservesTransactionHandler;
+    private PlayerTrigger? _subscribedTrigger;
 
     /// <summary>The volume the player stands in to pay.</summary>
     public PlayerTrigger? ConsumeReservesTrigger { get; set; }
@@ -32,7 +40,13 @@ public sealed class MapTileUnlockZone : Component
     /// <summary>Where paid reserves fly to.</summary>
     public Transform? ConsumeParticlesAnchor { get; set; }
 
+    /// <summary>Raised on every physics step that paid something (the coin tick, a nudge of the panel).</summary>
+    public event Action? OnReserveConsume;
+
     public Vector2Int TileCoordinate => _tileCoordinate;
+
+    /// <summary>Whether a payment is under way (the player is inside and the zone has started taking reserves).</summary>
+    public bool IsPaying => _reservesTransactionHandler != null;
 
     /// <summary>True from the player's first physics step in the consume trigger until the player leaves it.</summary>
     public bool IsPlayerInZone { get; private set; }
@@ -49,7 +63,8 @@ public sealed class MapTileUnlockZone : Component
 
     public void Construct(Vector2Int tileCoordinate, MapModel mapModel, ICustomersService customersService,
         IMapTileUnlockService tileUnlockService, IMapTileReservesConsumptionService reservesConsumptionService,
-        MapTileUnlockZoneActivationService activationService)
+        MapTileUnlockZoneActivationService activationService, IReservesService reservesService,
+        ReservesTransactionParticleSystem.Factory transactionPsFactory)
     {
         _tileCoordinate = tileCoordinate;
         _mapModel = mapModel ?? throw new ArgumentNullException(nameof(mapModel));
@@ -57,38 +72,85 @@ public sealed class MapTileUnlockZone : Component
         _tileUnlockService = tileUnlockService ?? throw new ArgumentNullException(nameof(tileUnlockService));
         _reservesConsumptionService = reservesConsumptionService ?? throw new ArgumentNullException(nameof(reservesConsumptionService));
         _activationService = activationService ?? throw new ArgumentNullException(nameof(activationService));
+        _reservesService = reservesService ?? throw new ArgumentNullException(nameof(reservesService));
+        _transactionPsFactory = transactionPsFactory ?? throw new ArgumentNullException(nameof(transactionPsFactory));
     }
 
     protected override void Start()
     {
         var unlockService = _tileUnlockService ?? throw new InvalidOperationException($"The unlock zone on '{GameObject.Name}' was not injected.");
         var trigger = ConsumeReservesTrigger ?? throw new InvalidOperationException($"The unlock zone on '{GameObject.Name}' has no consume trigger.");
+        if (ConsumeSpeedCurve == null) throw new InvalidOperationException($"The unlock zone on '{GameObject.Name}' has no consume speed curve.");
+        if (ConsumeParticlesAnchor == null) throw new InvalidOperationException($"The unlock zone on '{GameObject.Name}' has no particles anchor.");
+        _subscribedTrigger = trigger;
         trigger.OnStay += OnConsumeTriggerStay;
         trigger.OnExit += OnConsumeTriggerExit;
-        _isListening = true;
         _subscriptions.Add(unlockService.GetTileUnlockedProp(_tileCoordinate)
             .Where(static isUnlocked => isUnlocked)
             .Take(1)
-            .Subscribe(this, static (_, zone) => GameObject.Destroy(zone.GameObject)));
+            .Subscribe(this, static (_, zone) => zone.OnUnlocked()));
     }
 
     protected override void OnDestroy()
     {
-        if (_isListening && ConsumeReservesTrigger != null)
+        if (_subscribedTrigger != null)
         {
-            ConsumeReservesTrigger.OnStay -= OnConsumeTriggerStay;
-            ConsumeReservesTrigger.OnExit -= OnConsumeTriggerExit;
+            _subscribedTrigger.OnStay -= OnConsumeTriggerStay;
+            _subscribedTrigger.OnExit -= OnConsumeTriggerExit;
+            _subscribedTrigger = null;
         }
-        _isListening = false;
         _subscriptions.Dispose();
+        EndTransaction();
         IsPlayerInZone = false;
     }
 
-    // The payment of each physics step (a reserves transaction with the wallet) joins this handler
-    // together with the wallet; the zone already knows when the player stands in it.
-    private void OnConsumeTriggerStay(PlayerTrigger.StayArgs args) => IsPlayerInZone = true;
+    private void OnConsumeTriggerStay(PlayerTrigger.StayArgs args)
+    {
+        IsPlayerInZone = true;
+        // Unlocked earlier in this frame: the zone is on its way out.
+        if (GameObject.IsDestroyPending) return;
+        var mapModel = _mapModel!;
+        if (_customersService!.GetCustomersCountProp().CurrentValue < mapModel.GetClientsMin(_tileCoordinate)) return;
+        if (!_activationService!.GetActivationStatusProp(_tileCoordinate).CurrentValue)
+        {
+            EndTransaction();
+            return;
+        }
+        var payments = _reservesConsumptionService!;
+        int toPay = payments.GetReserveAmountToBeConsumedProp(_tileCoordinate).CurrentValue;
+        if (toPay <= 0) return;
 
-    private void OnConsumeTriggerExit(PlayerCharacterMarker _) => IsPlayerInZone = false;
+        _reservesTransactionHandler ??= new ReservesTransactionHandler(payments.ReserveKind, _reservesService!, ConsumeSpeedCurve!,
+            _transactionPsFactory!, args.DetectedObject.ReservesTransactionParticleSystemRoot, ConsumeParticlesAnchor!);
+        var handler = _reservesTransactionHandler;
+        handler.OnUpdate(args.DeltaTime);
+        int taken = handler.ConsumeMaximumPossibleTransactionAmount(toPay);
+        if (taken <= 0) return;
+        // The last unit unlocks the cell inside this call: the tile is built and this zone ends its payment.
+        payments.ConsumeReserveAmount(_tileCoordinate, taken);
+        OnReserveConsume?.Invoke();
+    }
+
+    private void OnConsumeTriggerExit(PlayerCharacterMarker _)
+    {
+        IsPlayerInZone = false;
+        EndTransaction();
+    }
+
+    private void OnUnlocked()
+    {
+        EndTransaction();
+        GameObject.Destroy(GameObject);
+    }
+
+    // The stream lets its last coins finish their flight and then goes by itself.
+    private void EndTransaction()
+    {
+        var handler = _reservesTransactionHandler;
+        if (handler == null) return;
+        _reservesTransactionHandler = null;
+        handler.Dispose();
+    }
 
     /// <summary>Makes the zone of a cell in a scope of its own.</summary>
     public sealed class Factory : PlaceholderFactory<Vector2Int, MapTileUnlockZone>
