@@ -45,12 +45,15 @@ internal sealed class MapFixture : IDisposable
     public const float PayRate = 10f;
 
     private readonly string _mapJson;
+    private readonly Func<MapFixture, IEnumerable<TilesData.Binding>>? _moreTiles;
     private readonly bool _ownsFolder;
     private IDisposable? _messagesSubscription;
 
-    public MapFixture(string mapJson, string? folder = null)
+    /// <param name="moreTiles">Tile kinds besides <see cref="Plain"/>, made for each run.</param>
+    public MapFixture(string mapJson, string? folder = null, Func<MapFixture, IEnumerable<TilesData.Binding>>? moreTiles = null)
     {
         _mapJson = mapJson;
+        _moreTiles = moreTiles;
         _ownsFolder = folder == null;
         Folder = folder ?? Directory.CreateTempSubdirectory("quarrow-map-").FullName;
         World = new GameWorld();
@@ -126,8 +129,17 @@ internal sealed class MapFixture : IDisposable
         "{\"_mapSize\":{\"x\":" + width + ",\"y\":" + depth + "},\"_cellModels\":[" + string.Join(",", cells.Select(c =>
             $"{{\"_coordinate\":{{\"x\":{c.X},\"y\":{c.Y}}},\"_unlockCost\":{c.Cost},\"_clientsMin\":{c.Clients},\"_tileId\":\"{Plain}\",\"_experience\":5}}")) + "]}";
 
+    /// <summary>The map file text with a tile kind of its own for each cell.</summary>
+    public static string Map(int width, int depth, params (int X, int Y, int Cost, int Clients, TileId Tile)[] cells) =>
+        "{\"_mapSize\":{\"x\":" + width + ",\"y\":" + depth + "},\"_cellModels\":[" + string.Join(",", cells.Select(c =>
+            $"{{\"_coordinate\":{{\"x\":{c.X},\"y\":{c.Y}}},\"_unlockCost\":{c.Cost},\"_clientsMin\":{c.Clients},\"_tileId\":\"{c.Tile}\",\"_experience\":5}}")) + "]}";
+
     public GameObject? Tile(int x, int y) => Tiles.Transform.Children.Select(t => t.GameObject)
         .SingleOrDefault(go => go.Name == $"Plain {new Vector2Int(x, y)}" && go.IsAlive());
+
+    /// <summary>The tile of any kind on a cell.</summary>
+    public GameObject? AnyTile(int x, int y) => Tiles.Transform.Children.Select(t => t.GameObject)
+        .SingleOrDefault(go => go.Name.EndsWith($" {new Vector2Int(x, y)}", StringComparison.Ordinal) && go.IsAlive());
 
     public int TileCount => Tiles.Transform.Children.Count(t => t.GameObject.Name.StartsWith("Plain", StringComparison.Ordinal) && t.IsAlive());
 
@@ -144,7 +156,7 @@ internal sealed class MapFixture : IDisposable
     {
         World.App.RaiseQuit();
         EndRun();
-        return new MapFixture(mapJson ?? _mapJson, Folder);
+        return new MapFixture(mapJson ?? _mapJson, Folder, _moreTiles);
     }
 
     public void Dispose()
@@ -244,7 +256,8 @@ internal sealed class MapFixture : IDisposable
             context.Installers.Add(new StreamInstaller(_fixture));
             context.Installers.Add(new CustomersInstaller());
             context.Installers.Add(new PacksInstaller());
-            context.Installers.Add(new GameplayMapInstaller(_fixture._mapJson, new TilesData(new[] { new TilesData.Binding(Plain, TileTemplate(_fixture)) }),
+            context.Installers.Add(new GameplayMapInstaller(_fixture._mapJson, new TilesData(new[] { new TilesData.Binding(Plain, TileTemplate(_fixture)) }
+                    .Concat(_fixture._moreTiles?.Invoke(_fixture) ?? Array.Empty<TilesData.Binding>()).ToArray()),
                 tiles.Transform, ZoneTemplate(), Coins, template, normal.Transform, expanded.Transform));
         }
     }
@@ -260,8 +273,11 @@ internal sealed class MapFixture : IDisposable
                 .FromMethod<ReservesTransactionParticleSystem>((_, p, curve) =>
                 {
                     var go = GameObject.Create("Stream", p.SourceRoot);
+                    var ps = go.AddComponent<ParticleSystem>();
+                    // Items that land quickly, so a stream that stops is gone soon after.
+                    ps.Main.StartLifetime = 0.3f;
                     var stream = go.AddComponent<ReservesTransactionParticleSystem>();
-                    stream.Construct(go.AddComponent<ParticleSystem>(), curve);
+                    stream.Construct(ps, curve);
                     _fixture.Streams.Add(stream);
                     _fixture.StreamTargets[stream] = p.AttractionTargetProvider;
                     return stream;
