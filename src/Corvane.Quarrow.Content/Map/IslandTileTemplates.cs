@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvane.Engine.Mathematics;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.Scenes;
+using Corvane.Quarrow.Content.Buildings;
 using Corvane.Quarrow.Gameplay.Map;
 using static Corvane.Quarrow.Content.Map.IslandMeshKit;
 
@@ -27,6 +28,20 @@ public static class IslandTileTemplates
     public static ObjectTemplate Sand() => Kind("Sand", 41, IslandPalette.Sand, IslandPalette.SandRim, DecorateSand, IslandPalette.SandDark);
 
     public static ObjectTemplate BuildingPlot() => Kind("BuildingPlot", 53, IslandPalette.Grass, IslandPalette.GrassRim, DecoratePlot);
+
+    /// <summary>A plot with the fountain's construction site on its paving.</summary>
+    public static ObjectTemplate FountainPlot() => Kind("FountainPlot", 59, IslandPalette.Grass, IslandPalette.GrassRim, (pieces, random) =>
+    {
+        DecoratePlot(pieces, random);
+        FountainBuilding.Add(pieces, random);
+    });
+
+    /// <summary>A plot with the windmill's construction site on its paving.</summary>
+    public static ObjectTemplate WindmillPlot() => Kind("WindmillPlot", 61, IslandPalette.Grass, IslandPalette.GrassRim, (pieces, random) =>
+    {
+        DecoratePlot(pieces, random);
+        WindmillBuilding.Add(pieces, random);
+    });
 
     private static ObjectTemplate Kind(string name, int seed, Color top, Color rim, Action<Transform, Random> decorate, Color? body = null)
     {

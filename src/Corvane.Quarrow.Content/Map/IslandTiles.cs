@@ -12,6 +12,17 @@ public static class IslandTiles
     public static readonly TileId Sand = new(ScriptableId.GuidFromName("tile-sand"), "Sand");
     public static readonly TileId BuildingPlot = new(ScriptableId.GuidFromName("tile-plot"), "BuildingPlot");
 
+    /// <summary>
+    /// Plots with a building: each building's record is keyed by its tile's id, so every one of these kinds
+    /// stands on one cell only.
+    /// </summary>
+    public static readonly TileId FountainPlot = new(ScriptableId.GuidFromName("tile-plot-fountain"), "FountainPlot");
+
+    public static readonly TileId WindmillPlot = new(ScriptableId.GuidFromName("tile-plot-windmill"), "WindmillPlot");
+
+    /// <summary>The tile kinds that carry a building.</summary>
+    public static IReadOnlyList<TileId> BuildingKinds { get; } = new[] { FountainPlot, WindmillPlot };
+
     /// <summary>A fresh tiles data (its templates keep their own variation state, so one per scene).</summary>
     public static TilesData CreateTilesData() => new(new[]
     {
@@ -20,5 +31,7 @@ public static class IslandTiles
         new TilesData.Binding(Field, IslandTileTemplates.Field()),
         new TilesData.Binding(Sand, IslandTileTemplates.Sand()),
         new TilesData.Binding(BuildingPlot, IslandTileTemplates.BuildingPlot()),
+        new TilesData.Binding(FountainPlot, IslandTileTemplates.FountainPlot()),
+        new TilesData.Binding(WindmillPlot, IslandTileTemplates.WindmillPlot()),
     });
 }

@@ -17,14 +17,18 @@ namespace Corvane.Quarrow.Content.Map;
 /// The unlock zone of a locked cell: a pale square with a dashed rim on the water, and a floating panel
 /// above it with a spinning coin over the price still to pay (or a little customer over "2/4" while
 /// customers are short). The panel rises and grows while the player is near. The player pays by
-/// standing in the consume trigger, which reaches 1.6 units past the cell onto its neighbours (the
-/// cell itself is walled off while locked).
+/// standing at the cell's edge, in front of the middle of one of its sides: the consume trigger is a cross
+/// of two boxes over the cell that reach <see cref="ConsumeReach"/> onto its neighbours (the cell itself
+/// is walled off while locked) and leave its corners out by <see cref="ConsumeCornerInset"/>, so that
+/// standing by one locked cell never pays its neighbour too. A diagonal cell is paid for from a side once
+/// one of its side neighbours is land.
 /// </summary>
 public static class IslandUnlockZoneTemplate
 {
     public const string PanelPath = "Panel";
     public const string CoinPath = "Panel/Reserve/Coin";
-    public const float ConsumeReach = 1.6f;
+    public const float ConsumeReach = 0.7f;
+    public const float ConsumeCornerInset = 1.5f;
     public const float ShowReach = 3f;
 
     /// <summary>Label size at panel scale 1; the panel is smaller at rest and larger when shown.</summary>
@@ -69,8 +73,11 @@ public static class IslandUnlockZoneTemplate
 
         var consume = GameObject.Create("ConsumeTrigger", root.Transform);
         consume.Layer = Corvane.Engine.Scenes.Layers.UnlockZones;
-        float consumeSide = MapTileConstants.TileSideUnits + 2f * ConsumeReach;
-        BoxCollider.Add(consume, new Vector3(consumeSide, 4f, consumeSide), new Vector3(0f, 1f, 0f), isTrigger: true);
+        float consumeLength = MapTileConstants.TileSideUnits + 2f * ConsumeReach;
+        float consumeWidth = MapTileConstants.TileSideUnits - 2f * ConsumeCornerInset;
+        // Both boxes on one object: the player inside either is one stay, leaving the last one is the exit.
+        BoxCollider.Add(consume, new Vector3(consumeLength, 4f, consumeWidth), new Vector3(0f, 1f, 0f), isTrigger: true);
+        BoxCollider.Add(consume, new Vector3(consumeWidth, 4f, consumeLength), new Vector3(0f, 1f, 0f), isTrigger: true);
         var consumeTrigger = consume.AddComponent<PlayerTrigger>();
 
         var show = GameObject.Create("ShowTrigger", root.Transform);

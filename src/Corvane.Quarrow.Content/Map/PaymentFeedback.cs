@@ -33,7 +33,7 @@ public sealed class PaymentFeedback : Component
             TickSound.Play();
         }
         var target = PunchTarget;
-        if (target == null || _punch is { IsFinished: false }) return;
+        if (target == null || !target.GameObject.ActiveInHierarchy || _punch is { IsFinished: false }) return;
         target.LocalScale = Vector3.One;
         _punch = target.TweenPunchScale(new Vector3(PunchStrength), 0.18f, vibrato: 4, elasticity: 0.6f);
         _punch.SetLink(target.GameObject);

@@ -37,7 +37,7 @@ public sealed class GameplayIslandTests : IDisposable
         Assert.All(model.CellModels, c => Assert.True(model.IsCellBoundToCoordinate(c.Coordinate) && c.TileId != null, $"{c}"));
         var start = model.CellModels.Where(c => c.UnlockCost == 0 && c.ClientsMin == 0).ToList();
         Assert.InRange(start.Count, 4, 6);
-        Assert.Equal(5, model.CellModels.Select(c => c.TileId).Distinct().Count());
+        Assert.Equal(IslandTiles.CreateTilesData().EnumerateValidBindings().Count(), model.CellModels.Select(c => c.TileId).Distinct().Count());
 
         // Around the start: the first ring needs no customers; further out, price and customers never drop.
         int Ring(CellModel c) => start.Min(s => Math.Max(Math.Abs(s.Coordinate.X - c.Coordinate.X), Math.Abs(s.Coordinate.Y - c.Coordinate.Y)));
