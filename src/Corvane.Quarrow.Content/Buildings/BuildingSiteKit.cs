@@ -26,6 +26,10 @@ internal sealed class BuildingSiteKit
     public const string PanelName = "PricePanel";
     public const float LabelFontSize = 34f;
 
+    public static readonly Color Stone = Color.FromHex(0xE4DCCF);
+    public static readonly Color StoneDark = Color.FromHex(0xC2B7A6);
+    public static readonly Color Whitewash = Color.FromHex(0xFFF4E2);
+
     /// <summary>
     /// The middle of the plot, where the site stands, is where the player pays. It keeps clear of the edges,
     /// which the unlock zones of locked neighbours reach over, so paying one never pays the other.
@@ -136,12 +140,15 @@ internal sealed class BuildingSiteKit
         return pieces;
     }
 
-    /// <summary>The finished landmark, solid to walk around.</summary>
-    public Transform AddLandmark(string name, Vector3 solidSize)
+    /// <summary>The finished landmark; with a size, solid to walk around.</summary>
+    public Transform AddLandmark(string name, Vector3? solidSize)
     {
         var pieces = AddState(name, static go => go.AddComponent<BuildingLandmarkState>());
-        var solid = GameObject.Create("Solid", pieces.Parent!, new Vector3(0f, solidSize.Y * 0.5f, 0f));
-        BoxCollider.Add(solid, solidSize);
+        if (solidSize is { } size)
+        {
+            var solid = GameObject.Create("Solid", pieces.Parent!, new Vector3(0f, size.Y * 0.5f, 0f));
+            BoxCollider.Add(solid, size);
+        }
         return pieces;
     }
 
@@ -177,6 +184,18 @@ internal sealed class BuildingSiteKit
             var offset = new Vector3(MathF.Cos(angle) * ring, i == 0 ? 0.26f : 0.14f, MathF.Sin(angle) * ring);
             Part(heap.Transform, $"Stone{i}", MeshShape.Box, Vary(random, IslandPalette.Rock, 0.06f), new Vector3(0.42f, 0.28f, 0.3f), offset,
                 Rotations.Euler(0f, Range(random, 0f, 90f), 0f));
+        }
+    }
+
+    /// <summary>Two rows of bricks, stacked offset.</summary>
+    public static void Bricks(Transform parent, string name, Vector3 at, Random random)
+    {
+        var bricks = Group(parent, name, at, Range(random, 0f, 40f));
+        for (int i = 0; i < 6; i++)
+        {
+            int row = i / 3;
+            Part(bricks.Transform, $"Brick{i}", MeshShape.Box, Vary(random, IslandPalette.Roof, 0.05f), new Vector3(0.3f, 0.14f, 0.16f),
+                new Vector3(-0.32f + (i % 3) * 0.32f + row * 0.16f, 0.07f + row * 0.14f, 0f));
         }
     }
 

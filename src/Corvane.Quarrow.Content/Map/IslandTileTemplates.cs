@@ -29,18 +29,18 @@ public static class IslandTileTemplates
 
     public static ObjectTemplate BuildingPlot() => Kind("BuildingPlot", 53, IslandPalette.Grass, IslandPalette.GrassRim, DecoratePlot);
 
-    /// <summary>A plot with the fountain's construction site on its paving.</summary>
-    public static ObjectTemplate FountainPlot() => Kind("FountainPlot", 59, IslandPalette.Grass, IslandPalette.GrassRim, (pieces, random) =>
+    /// <summary>A plot with the gazebo's construction site on its paving.</summary>
+    public static ObjectTemplate GazeboPlot() => Kind("GazeboPlot", 59, IslandPalette.Grass, IslandPalette.GrassRim, (pieces, random) =>
     {
         DecoratePlot(pieces, random);
-        FountainBuilding.Add(pieces, random);
+        GazeboBuilding.Add(pieces, random);
     });
 
-    /// <summary>A plot with the windmill's construction site on its paving.</summary>
-    public static ObjectTemplate WindmillPlot() => Kind("WindmillPlot", 61, IslandPalette.Grass, IslandPalette.GrassRim, (pieces, random) =>
+    /// <summary>A plot with the clock tower's construction site on its paving.</summary>
+    public static ObjectTemplate ClockTowerPlot() => Kind("ClockTowerPlot", 61, IslandPalette.Grass, IslandPalette.GrassRim, (pieces, random) =>
     {
         DecoratePlot(pieces, random);
-        WindmillBuilding.Add(pieces, random);
+        ClockTowerBuilding.Add(pieces, random);
     });
 
     private static ObjectTemplate Kind(string name, int seed, Color top, Color rim, Action<Transform, Random> decorate, Color? body = null)

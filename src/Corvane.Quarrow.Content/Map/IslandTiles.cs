@@ -16,12 +16,12 @@ public static class IslandTiles
     /// Plots with a building: each building's record is keyed by its tile's id, so every one of these kinds
     /// stands on one cell only.
     /// </summary>
-    public static readonly TileId FountainPlot = new(ScriptableId.GuidFromName("tile-plot-fountain"), "FountainPlot");
+    public static readonly TileId GazeboPlot = new(ScriptableId.GuidFromName("tile-plot-gazebo"), "GazeboPlot");
 
-    public static readonly TileId WindmillPlot = new(ScriptableId.GuidFromName("tile-plot-windmill"), "WindmillPlot");
+    public static readonly TileId ClockTowerPlot = new(ScriptableId.GuidFromName("tile-plot-clocktower"), "ClockTowerPlot");
 
     /// <summary>The tile kinds that carry a building.</summary>
-    public static IReadOnlyList<TileId> BuildingKinds { get; } = new[] { FountainPlot, WindmillPlot };
+    public static IReadOnlyList<TileId> BuildingKinds { get; } = new[] { GazeboPlot, ClockTowerPlot };
 
     /// <summary>A fresh tiles data (its templates keep their own variation state, so one per scene).</summary>
     public static TilesData CreateTilesData() => new(new[]
@@ -31,7 +31,7 @@ public static class IslandTiles
         new TilesData.Binding(Field, IslandTileTemplates.Field()),
         new TilesData.Binding(Sand, IslandTileTemplates.Sand()),
         new TilesData.Binding(BuildingPlot, IslandTileTemplates.BuildingPlot()),
-        new TilesData.Binding(FountainPlot, IslandTileTemplates.FountainPlot()),
-        new TilesData.Binding(WindmillPlot, IslandTileTemplates.WindmillPlot()),
+        new TilesData.Binding(GazeboPlot, IslandTileTemplates.GazeboPlot()),
+        new TilesData.Binding(ClockTowerPlot, IslandTileTemplates.ClockTowerPlot()),
     });
 }

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Corvane.Engine.Mathematics;
+using Corvane.Engine.Scenes;
+using Corvane.Quarrow.Content.Buildings;
+using Corvane.Quarrow.Content.Diagnostics;
+using Corvane.Quarrow.Content.Map;
+using Corvane.Quarrow.Content.Scenes;
+using Corvane.Quarrow.Gameplay.Map;
+using Corvane.Quarrow.Interactables.Buildings;
+using Newtonsoft.Json.Linq;
+
+namespace Corvane.Quarrow.Tests.Map;
+
+/// <summary>Paying for the island in the real gameplay scene, on foot.</summary>
+public sealed class IslandPlayTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("quarrow-island-play-").FullName;
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static MapModel Island() =>
+        new MapModelSerializer(IslandTiles.CreateTilesData(), IslandCustomerPacksInstaller.CreatePacks()).Deserialize(IslandMapFile.ReadText());
+
+    /// <summary>Every locked cell that shares a side with the cells unlocked at the first start.</summary>
+    private static List<CellModel> FirstRing(MapModel model)
+    {
+        var free = model.CellModels.Where(c => c.UnlockCost == 0 && c.ClientsMin == 0).Select(c => c.Coordinate).ToHashSet();
+        return model.CellModels.Where(c => !free.Contains(c.Coordinate) && free.Any(f =>
+            Math.Abs(f.X - c.Coordinate.X) + Math.Abs(f.Y - c.Coordinate.Y) == 1)).ToList();
+    }
+
+    /// <summary>A step past the middle of the side <paramref name="cell"/> shares with the free area: the wall stops the walker at the edge.</summary>
+    private static Vector3 InFrontOf(MapModel model, Vector2Int cell)
+    {
+        var free = model.CellModels.Where(c => c.UnlockCost == 0 && c.ClientsMin == 0).Select(c => c.Coordinate).ToHashSet();
+        var neighbour = new[] { new Vector2Int(1, 0), new Vector2Int(-1, 0), new Vector2Int(0, 1), new Vector2Int(0, -1) }
+            .Select(d => new Vector2Int(cell.X + d.X, cell.Y + d.Y)).First(free.Contains);
+        const float side = MapTileConstants.TileSideUnits;
+        var middle = new Vector3((cell.X + neighbour.X) * 0.5f * side, 0f, (cell.Y + neighbour.Y) * 0.5f * side);
+        var into = new Vector3(cell.X - neighbour.X, 0f, cell.Y - neighbour.Y);
+        return middle + into;
+    }
+
+    [Fact]
+    public void The_first_ring_needs_no_customers_its_cheapest_cell_takes_about_two_minutes_of_chopping_and_each_building_stands_once()
+    {
+        var model = Island();
+        var ring = FirstRing(model);
+        Assert.Equal(10, ring.Count);
+        Assert.All(ring, c => Assert.Equal(0, c.ClientsMin));
+        // About a coin a swing, a swing every 0.8 seconds, on top of the coins a new player has.
+        int startingCoins = Content.Reserves.QuarrowReserveKinds.CreateData().GetInitialAmount(Content.Reserves.QuarrowReserveKinds.Coins);
+        double secondsOfChopping = (ring.Min(c => c.UnlockCost) - startingCoins) * 0.8;
+        Assert.InRange(secondsOfChopping, 60, 120);
+
+        // A building keeps its record under its tile's id, so no building kind may stand on two cells.
+        foreach (var kind in IslandTiles.BuildingKinds)
+            Assert.Single(model.CellModels, c => c.TileId == kind.ToString());
+        var withBuilding = model.CellModels.Where(c => IslandTiles.BuildingKinds.Any(k => k.ToString() == c.TileId)).ToList();
+        Assert.True(withBuilding.Count >= 2);
+        // The first building plot lies in the first ring; the ones further out are their neighbours' diagonals.
+        Assert.Contains(withBuilding, c => ring.Contains(c));
+        Assert.Contains(BuildingConstructionSites(), s => s.States == 2);
+        Assert.Contains(BuildingConstructionSites(), s => s.States == 4);
+    }
+
+    /// <summary>Each building kind's state count; every one starts as a construction site and ends as a landmark.</summary>
+    private static IEnumerable<(string Name, int States)> BuildingConstructionSites()
+    {
+        var tiles = IslandTiles.CreateTilesData();
+        foreach (var kind in IslandTiles.BuildingKinds)
+        {
+            var tile = tiles.GetTileTemplate(kind.ToString()).Build();
+            var states = tile.GetComponentInChildren<BuildingProgressBasedStates>(includeInactive: true)!;
+            Assert.IsType<BuildingConstructionState>(states.States[0].GetComponent<BuildingConstructionState>());
+            Assert.NotNull(states.States[^1].GetComponent<BuildingLandmarkState>());
+            yield return (kind.Name, states.States.Count);
+        }
+    }
+
+    [Fact]
+    public void The_zone_of_every_cell_beside_the_start_area_is_reached_on_foot_and_standing_there_pays_that_zone_alone()
+    {
+        var model = Island();
+        using var island = new IslandWalker(_folder);
+        island.SetCoins(0);
+        foreach (var cell in FirstRing(model))
+        {
+            island.BackToSpawn();
+            island.WalkTowards(InFrontOf(model, cell.Coordinate));
+            island.Stand(0.1);
+            var inside = island.Zones.Where(z => z.IsPlayerInZone).Select(z => z.TileCoordinate).ToList();
+            Assert.True(inside.SequenceEqual(new[] { cell.Coordinate }), $"at {island.Position} for {cell.Coordinate}: in {string.Join(", ", inside)}");
+            Assert.True(island.Zone(cell.Coordinate)!.IsAcceptingPayment);
+        }
+    }
+
+    [Fact]
+    public void Walking_into_a_zone_with_coins_pays_it_builds_the_tile_for_good_and_leaving_mid_payment_keeps_the_part_paid()
+    {
+        var model = Island();
+        var cell = FirstRing(model).OrderBy(c => c.UnlockCost).ThenBy(c => c.Coordinate.Y).First();
+        int price = cell.UnlockCost;
+        int paidFirst;
+        using (var island = new IslandWalker(_folder))
+        {
+            island.SetCoins(price + 30);
+            var zone = island.Zone(cell.Coordinate)!;
+            island.WalkTowards(InFrontOf(model, cell.Coordinate));
+            island.Stand(1.0);
+            Assert.True(zone.IsPaying);
+            paidFirst = price + 30 - island.Coins;
+            Assert.InRange(paidFirst, 5, price - 1);
+            Assert.Equal(price - paidFirst, island.Payments.GetReserveAmountToBeConsumedProp(cell.Coordinate).CurrentValue);
+
+            // Off again: the payment ends where it was, and is saved with the rest when the app quits.
+            island.BackToSpawn();
+            island.Stand(0.5);
+            Assert.False(zone.IsPaying);
+            Assert.Equal(price + 30 - paidFirst, island.Coins);
+            island.World.App.RaiseQuit();
+        }
+
+        using (var island = new IslandWalker(_folder))
+        {
+            Assert.Equal(price + 30 - paidFirst, island.Coins);
+            var locked = StateSummary.Build(island.World)["lockedTiles"]!.Single(t => t["cell"]!.Values<int>().SequenceEqual(new[] { cell.Coordinate.X, cell.Coordinate.Y }));
+            Assert.Equal(price - paidFirst, (int)locked["toPay"]!);
+
+            island.WalkTowards(InFrontOf(model, cell.Coordinate));
+            double waited = 0;
+            while (!island.Unlocks.GetTileUnlockedProp(cell.Coordinate).CurrentValue && waited < 10)
+            {
+                island.Stand(0.25);
+                waited += 0.25;
+            }
+            Assert.True(island.Unlocks.GetTileUnlockedProp(cell.Coordinate).CurrentValue, $"{island.Coins} coins left at {island.Position}");
+            Assert.Equal(30, island.Coins);
+            island.Stand(1.5);
+            Assert.Null(island.Zone(cell.Coordinate));
+            var tile = BuiltTile(island, cell.Coordinate)!;
+            Assert.False(tile.GetComponent<MapTilePlanarAppearAnimation>()!.IsCreatedOnInit);
+            Assert.True(tile.GetComponent<MapTilePlanarAppearAnimation>()!.HasFinishedOnce);
+            var summary = StateSummary.Build(island.World);
+            Assert.Contains(new JArray(cell.Coordinate.X, cell.Coordinate.Y), summary["unlockedTiles"]!, JToken.EqualityComparer);
+            Assert.DoesNotContain(summary["lockedTiles"]!, t => t["cell"]!.Values<int>().SequenceEqual(new[] { cell.Coordinate.X, cell.Coordinate.Y }));
+            island.World.App.RaiseQuit();
+        }
+
+        using (var island = new IslandWalker(_folder))
+        {
+            Assert.True(BuiltTile(island, cell.Coordinate)!.GetComponent<MapTilePlanarAppearAnimation>()!.IsCreatedOnInit);
+            Assert.Null(island.Zone(cell.Coordinate));
+            Assert.Equal(30, island.Coins);
+        }
+    }
+
+    private static GameObject? BuiltTile(IslandWalker island, Vector2Int cell) =>
+        island.Scene.Find(GameplayIsland.IslandName)!.Transform.Find(GameplayIsland.TilesName)!.Children
+            .Select(t => t.GameObject)
+            .SingleOrDefault(go => go.IsAlive() && go.Name.EndsWith($" {cell}", StringComparison.Ordinal));
+}
