@@ -45,7 +45,7 @@ public sealed class MapTileUnlockZone : Component
 
     public Vector2Int TileCoordinate => _tileCoordinate;
 
-    /// <summary>Whether a payment is under way (the player is inside and the zone has started taking reserves).</summary>
+    /// <summary>Whether a transaction is open: the player is inside and the zone takes payment (coins flow while the wallet has any).</summary>
     public bool IsPaying => _reservesTransactionHandler != null;
 
     /// <summary>True from the player's first physics step in the consume trigger until the player leaves it.</summary>

@@ -60,7 +60,7 @@ public sealed class BuildingReservesConsumer : Component, IProgressProvider
     /// <summary>Units paid so far.</summary>
     public int Consumed => _consumedReservesModel?.Amount ?? 0;
 
-    /// <summary>Whether a payment is under way (the player is inside and the building unfinished).</summary>
+    /// <summary>Whether a transaction is open: the player is inside and the building unfinished (coins flow while the wallet has any).</summary>
     public bool IsPaying => _transactionHandler != null;
 
     public void Construct(IReservesService reservesService, ReservesTransactionParticleSystem.Factory transactionPsFactory)
