@@ -23,7 +23,6 @@ public static class GameplayPlayer
 
     public static void Build(GameplaySceneBuild build)
     {
-        build.Install(new GameplayPlayerCharacterInstaller());
         var scene = build.Scene;
 
         // Built before the character, so the joystick reads the finger before the character reads the joystick.
@@ -32,6 +31,7 @@ public static class GameplayPlayer
         var fxRoot = scene.CreateGameObject("PlayerFx");
         var rig = PlayerCharacterRig.Build(scene, SpawnPosition, StepDustTemplate.Create(), fxRoot.Transform);
         rig.Wear(PlayerSkinTemplate.Create());
+        build.Install(new GameplayPlayerCharacterInstaller(rig.ToolsSwitcher));
         BuildFallbackGround(scene);
         build.Install(new PlayerStateSummaryInstaller(rig.Root));
 
