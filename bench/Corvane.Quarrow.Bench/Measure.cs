@@ -20,6 +20,21 @@ public static class Measure
         return times[samples / 2];
     }
 
+    /// <summary>Median bytes allocated on this thread per run: the steady-state figure, ignoring occasional work such as a save.</summary>
+    public static long MedianBytesPerRun(Action action, int runs = 200, int warmup = 50)
+    {
+        for (int i = 0; i < warmup; i++) action();
+        var bytes = new long[runs];
+        for (int i = 0; i < runs; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            action();
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Array.Sort(bytes);
+        return bytes[runs / 2];
+    }
+
     /// <summary>Mean bytes allocated on this thread per run, after a warm-up.</summary>
     public static double BytesPerRun(Action action, int runs = 200, int warmup = 50)
     {

@@ -16,6 +16,12 @@ public static class Layers
     /// <summary>World objects drawn after the UI by a second world camera, aligned with the main one.</summary>
     public const int AboveUi = 8;
 
+    /// <summary>The walls and floors that bound where characters walk.</summary>
+    public const int WalkColliders = 10;
+
+    /// <summary>The trigger volumes of tile unlock zones.</summary>
+    public const int UnlockZones = 11;
+
     private static readonly string[] Names = BuildNames();
 
     /// <summary>The layer number of <paramref name="name"/>, or -1 when no layer has that name.</summary>
@@ -56,6 +62,8 @@ public static class Layers
         names[Default] = "Default";
         names[Ui] = "UI";
         names[AboveUi] = "AboveUi";
+        names[WalkColliders] = "WalkColliders";
+        names[UnlockZones] = "UnlockZones";
         return names;
     }
 }

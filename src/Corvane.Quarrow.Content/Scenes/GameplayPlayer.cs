@@ -1,5 +1,4 @@
 using System.Numerics;
-using Corvane.Engine.Physics;
 using Corvane.Engine.Scenes;
 using Corvane.Engine.UI;
 using Corvane.Quarrow.Characters;
@@ -10,8 +9,8 @@ namespace Corvane.Quarrow.Content.Scenes;
 /// <summary>The player character: rig, skin, input and movement.</summary>
 public static class GameplayPlayer
 {
-    /// <summary>Where the player starts: the middle of cell (4, 4), in the island's start area.</summary>
-    public static readonly Vector3 SpawnPosition = new(27f, 0f, 27f);
+    /// <summary>Where the player starts: the middle of the island's start area (cells x 3–5, y 3–4).</summary>
+    public static readonly Vector3 SpawnPosition = new(24f, 0f, 21f);
 
     /// <summary>Reference pixels of drag for full speed: about a thumb's comfortable reach on a phone.</summary>
     public const float DragPointsForFullInput = 90f;
@@ -32,7 +31,6 @@ public static class GameplayPlayer
         var rig = PlayerCharacterRig.Build(scene, SpawnPosition, StepDustTemplate.Create(), fxRoot.Transform);
         rig.Wear(PlayerSkinTemplate.Create());
         build.Install(new GameplayPlayerCharacterInstaller(rig.ToolsSwitcher));
-        BuildFallbackGround(scene);
         build.Install(new PlayerStateSummaryInstaller(rig.Root));
 
         build.Player = rig.Root;
@@ -56,15 +54,5 @@ public static class GameplayPlayer
         touch.RegistersItself = false;
         area.AddComponent<CombinedMotionInput>().Touch = touch;
         return area;
-    }
-
-    // A ground the size of the island's grid under the walk area, so the character always stands on
-    // something: the walk floors bound where it may go, this only keeps it from falling for ever where
-    // there is no walk floor.
-    private static void BuildFallbackGround(Scene scene)
-    {
-        var ground = scene.CreateGameObject("PlayerFallbackGround");
-        ground.Transform.Position = new Vector3(30f, 0f, 27f);
-        BoxCollider.Add(ground, new Vector3(72f, 1f, 66f), new Vector3(0f, -0.5f, 0f));
     }
 }

@@ -73,23 +73,18 @@ public sealed class PlayerEndToEndTests : IDisposable
         var heading = new Vector3(MathF.Sin(yaw * Mathf.Deg2Rad), 0f, MathF.Cos(yaw * Mathf.Deg2Rad));
         var moved = player.Transform.Position - start;
         Assert.True(Vector3.Dot(Vector3.Normalize(moved with { Y = 0f }), heading) > 0.999f, $"moved {moved} for heading {heading}");
-        Assert.InRange(moved.Length(), 0.85f * 2f * PlayerCharacterRig.MoveSpeed, 2f * PlayerCharacterRig.MoveSpeed + 0.01f);
         Assert.Equal(0f, player.Transform.Position.Y, 2);
+
+        // The start area ends at z = 27 (cells of y 3 and 4, six units each, centred on 18 and 24): the
+        // walk colliders stop the character there, well short of the 15 units two seconds would carry it.
+        const float startAreaEdge = 27f;
+        Assert.InRange(player.Transform.Position.Z, startAreaEdge - PlayerCharacterRig.Radius - 0.3f, startAreaEdge);
+        Assert.True(moved.Length() < 2f * PlayerCharacterRig.MoveSpeed * 0.6f);
 
         var summary = StateSummary.Build(_world);
         var position = summary["player"]!["position"]!.ToObject<float[]>()!;
         Assert.Equal(player.Transform.Position.X, position[0], 2);
         Assert.Equal(player.Transform.Position.Z, position[2], 2);
-
-        // A wall across the way, four units ahead.
-        var here = player.Transform.Position;
-        var wall = scene.CreateGameObject("TestWall");
-        wall.Transform.Position = here + heading * 4f + new Vector3(0f, 1.5f, 0f);
-        wall.Transform.Rotation = Rotations.LookRotation(heading);
-        BoxCollider.Add(wall, new Vector3(12f, 3f, 0.3f));
-        Drag(new Vector2(0f, -150f), seconds: 2);
-        float advanced = Vector3.Dot(player.Transform.Position - here, heading);
-        Assert.InRange(advanced, 4f - 0.15f - PlayerCharacterRig.Radius - 0.05f, 4f - 0.15f - PlayerCharacterRig.Radius + 0.01f);
     }
 
     [Fact]

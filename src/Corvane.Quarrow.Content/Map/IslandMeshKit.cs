@@ -1,0 +1,38 @@
+using System.Numerics;
+using Corvane.Engine.Mathematics;
+using Corvane.Engine.Rendering;
+using Corvane.Engine.Scenes;
+
+namespace Corvane.Quarrow.Content.Map;
+
+/// <summary>Small helpers for building the island's low-poly pieces out of mesh renderers.</summary>
+internal static class IslandMeshKit
+{
+    /// <summary>A child object carrying one mesh of the given size, at a local position and rotation.</summary>
+    public static GameObject Part(Transform parent, string name, MeshShape shape, Color color, Vector3 size, Vector3 position,
+        Quaternion? rotation = null, bool castShadows = true)
+    {
+        var go = GameObject.Create(name, parent, position);
+        if (rotation.HasValue) go.Transform.LocalRotation = rotation.Value;
+        var renderer = MeshRenderer.Add(go, shape, color, size);
+        renderer.CastShadows = castShadows;
+        return go;
+    }
+
+    /// <summary>An empty child to group parts under.</summary>
+    public static GameObject Group(Transform parent, string name, Vector3 position, float yaw = 0f)
+    {
+        var go = GameObject.Create(name, parent, position);
+        if (yaw != 0f) go.Transform.LocalRotation = Rotations.Euler(0f, yaw, 0f);
+        return go;
+    }
+
+    public static float Range(Random random, float min, float max) => min + (float)random.NextDouble() * (max - min);
+
+    /// <summary>A colour nudged lighter or darker by up to <paramref name="amount"/>, for variety between copies.</summary>
+    public static Color Vary(Random random, Color color, float amount)
+    {
+        float k = 1f + Range(random, -amount, amount);
+        return new Color(Math.Clamp(color.R * k, 0f, 1f), Math.Clamp(color.G * k, 0f, 1f), Math.Clamp(color.B * k, 0f, 1f), color.A);
+    }
+}

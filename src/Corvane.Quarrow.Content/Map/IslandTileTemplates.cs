@@ -1,0 +1,155 @@
+using System.Numerics;
+using Corvane.Engine.Mathematics;
+using Corvane.Engine.Rendering;
+using Corvane.Engine.Scenes;
+using Corvane.Quarrow.Gameplay.Map;
+using static Corvane.Quarrow.Content.Map.IslandMeshKit;
+
+namespace Corvane.Quarrow.Content.Map;
+
+/// <summary>
+/// The object templates of the island's tile kinds. Every tile is a 6 × 6 slab (a top a little inside a
+/// darker rim, over a soil body that shows at the coast) with its pieces on top. A tile spreads out
+/// when unlocked during play and then pops its pieces in; its quad is walkable. Each copy differs a
+/// little from the last (placement, sizes, shades), so rows of one kind do not look stamped.
+/// </summary>
+public static class IslandTileTemplates
+{
+    public const string PiecesName = "Pieces";
+    public const string WalkName = "Walk";
+
+    public static ObjectTemplate Ground() => Kind("Ground", 11, IslandPalette.Grass, IslandPalette.GrassRim, DecorateGround);
+
+    public static ObjectTemplate Forest() => Kind("Forest", 23, IslandPalette.ForestGrass, IslandPalette.ForestRim, DecorateForest);
+
+    public static ObjectTemplate Field() => Kind("Field", 37, IslandPalette.Grass, IslandPalette.GrassRim, DecorateField);
+
+    public static ObjectTemplate Sand() => Kind("Sand", 41, IslandPalette.Sand, IslandPalette.SandRim, DecorateSand, IslandPalette.SandDark);
+
+    public static ObjectTemplate BuildingPlot() => Kind("BuildingPlot", 53, IslandPalette.Grass, IslandPalette.GrassRim, DecoratePlot);
+
+    private static ObjectTemplate Kind(string name, int seed, Color top, Color rim, Action<Transform, Random> decorate, Color? body = null)
+    {
+        // One generator per template: every build draws the next variation.
+        var random = new Random(seed);
+        return new ObjectTemplate(name, () => BuildTile(name, random, top, rim, body ?? IslandPalette.Soil, decorate));
+    }
+
+    private static GameObject BuildTile(string name, Random random, Color top, Color rim, Color body, Action<Transform, Random> decorate)
+    {
+        var root = new GameObject(name);
+        root.AddComponent<MapTilePlanarAppearAnimation>();
+        IslandUnlockEffect.AddTo(root);
+
+        var slab = Group(root.Transform, "Slab", Vector3.Zero);
+        Part(slab.Transform, "Top", MeshShape.Box, Vary(random, top, 0.03f), new Vector3(5.8f, 0.12f, 5.8f), new Vector3(0f, -0.06f, 0f), castShadows: false);
+        Part(slab.Transform, "Rim", MeshShape.Box, rim, new Vector3(6f, 0.2f, 6f), new Vector3(0f, -0.22f, 0f), castShadows: false);
+        Part(slab.Transform, "Body", MeshShape.Box, body, new Vector3(5.92f, 1.3f, 5.92f), new Vector3(0f, -0.97f, 0f), castShadows: false);
+
+        var pieces = Group(root.Transform, PiecesName, Vector3.Zero);
+        pieces.AddComponent<MapTileSquashAppearAnimation>();
+        decorate(pieces.Transform, random);
+
+        var walk = Group(root.Transform, WalkName, Vector3.Zero);
+        walk.Transform.LocalScale = new Vector3(MapTileConstants.TileSideUnits, 1f, MapTileConstants.TileSideUnits);
+        walk.AddComponent<MapWalkCollidersDefinition>();
+        return root;
+    }
+
+    /// <summary>Points spread over a tile: one per cell of an n × n grid, jittered inside its cell.</summary>
+    private static IEnumerable<Vector3> Scatter(Random random, int n, float extent, float jitter)
+    {
+        float cell = extent * 2f / n;
+        for (int i = 0; i < n; i++)
+        {
+            for (int j = 0; j < n; j++)
+            {
+                float x = -extent + cell * (i + 0.5f) + Range(random, -jitter, jitter) * cell;
+                float z = -extent + cell * (j + 0.5f) + Range(random, -jitter, jitter) * cell;
+                yield return new Vector3(x, 0f, z);
+            }
+        }
+    }
+
+    private static void DecorateGround(Transform pieces, Random random)
+    {
+        int index = 0;
+        foreach (var at in Scatter(random, 4, 2.4f, 0.35f))
+        {
+            double roll = random.NextDouble();
+            if (roll < 0.4) IslandProps.Tuft(pieces, $"Tuft{index}", at, random);
+            else if (roll < 0.58) IslandProps.Flowers(pieces, $"Flowers{index}", at, random);
+            else if (roll < 0.64) IslandProps.Rock(pieces, $"Rock{index}", at, random, Range(random, 0.35f, 0.6f));
+            index++;
+        }
+    }
+
+    private static void DecorateForest(Transform pieces, Random random)
+    {
+        int index = 0;
+        foreach (var at in Scatter(random, 2, 1.7f, 0.3f))
+        {
+            if (random.NextDouble() < 0.6) IslandProps.Pine(pieces, $"Pine{index}", at, random, Range(random, 0.85f, 1.2f));
+            else IslandProps.RoundTree(pieces, $"Tree{index}", at, random, Range(random, 0.85f, 1.15f));
+            index++;
+        }
+        IslandProps.Bush(pieces, "Bush", new Vector3(Range(random, -0.4f, 0.4f), 0f, Range(random, -0.4f, 0.4f)), random);
+        if (random.NextDouble() < 0.5) IslandProps.Mushroom(pieces, "Mushroom", new Vector3(Range(random, -2.4f, 2.4f), 0f, -2.4f), random);
+        IslandProps.Tuft(pieces, "Tuft", new Vector3(2.4f, 0f, Range(random, -2f, 2f)), random);
+    }
+
+    private static void DecorateField(Transform pieces, Random random)
+    {
+        bool wheat = random.NextDouble() < 0.5;
+        for (int row = 0; row < 4; row++)
+        {
+            float z = -1.65f + row * 1.1f;
+            var bed = Group(pieces, $"Row{row}", new Vector3(0f, 0f, z));
+            Part(bed.Transform, "Bed", MeshShape.Box, IslandPalette.FieldRow, new Vector3(4.6f, 0.14f, 0.75f), new Vector3(0f, 0.07f, 0f), castShadows: false);
+            for (int i = 0; i < 5; i++)
+            {
+                var at = new Vector3(-1.9f + i * 0.95f, 0.14f, 0f);
+                if (wheat)
+                {
+                    Part(bed.Transform, $"Stalk{i}", MeshShape.Cone, Vary(random, IslandPalette.Wheat, 0.06f),
+                        new Vector3(0.32f, Range(random, 0.65f, 0.85f), 0.32f), at + new Vector3(0f, 0.36f, 0f));
+                }
+                else
+                {
+                    Part(bed.Transform, $"Sprout{i}", MeshShape.Sphere, Vary(random, IslandPalette.Sprout, 0.08f),
+                        new Vector3(0.45f, Range(random, 0.35f, 0.5f), 0.45f), at + new Vector3(0f, 0.16f, 0f));
+                }
+            }
+        }
+        IslandProps.Fence(pieces, "FenceSouth", new Vector3(0f, 0f, -2.7f), 0f, 5.2f);
+        IslandProps.Fence(pieces, "FenceWest", new Vector3(-2.7f, 0f, 0f), 90f, 5.2f);
+    }
+
+    private static void DecorateSand(Transform pieces, Random random)
+    {
+        int index = 0;
+        foreach (var at in Scatter(random, 2, 1.8f, 0.35f))
+        {
+            double roll = random.NextDouble();
+            if (roll < 0.22) IslandProps.Palm(pieces, $"Palm{index}", at, random);
+            else if (roll < 0.5) IslandProps.Rock(pieces, $"Pebble{index}", at, random, Range(random, 0.25f, 0.45f));
+            else if (roll < 0.72) IslandProps.Shell(pieces, $"Shell{index}", at, random);
+            index++;
+        }
+    }
+
+    private static void DecoratePlot(Transform pieces, Random random)
+    {
+        var pad = Group(pieces, "Pad", Vector3.Zero);
+        Part(pad.Transform, "Edge", MeshShape.Box, IslandPalette.PavingEdge, new Vector3(4.7f, 0.12f, 4.7f), new Vector3(0f, 0.06f, 0f), castShadows: false);
+        Part(pad.Transform, "Stone", MeshShape.Box, Vary(random, IslandPalette.Paving, 0.02f), new Vector3(4.3f, 0.16f, 4.3f), new Vector3(0f, 0.08f, 0f), castShadows: false);
+        for (int side = 0; side < 4; side++)
+        {
+            float yaw = side * 90f;
+            var offset = Vector3.Transform(new Vector3(0f, 0f, -2.65f), Rotations.Euler(0f, yaw, 0f));
+            IslandProps.Fence(pieces, $"Fence{side}", offset, yaw, side == 0 ? 1.9f : 5.0f, side == 0 ? 1.55f : 0f);
+            if (side == 0) IslandProps.Fence(pieces, "FenceGate", offset, yaw, 1.9f, -1.55f);
+        }
+        IslandProps.Signpost(pieces, "Sign", new Vector3(1.9f, 0f, -1.9f), random);
+    }
+}

@@ -1,0 +1,26 @@
+using Corvane.Engine.Composition;
+using Corvane.Engine.Mathematics;
+
+namespace Corvane.Quarrow.Gameplay.Map;
+
+/// <summary>
+/// A tile scope: the tile's facade, its coordinate for everyone in the scope, and whether it existed
+/// when the scene started for the components that tell the two cases apart.
+/// </summary>
+public sealed class MapTileFacadeInstaller : IInstaller
+{
+    private readonly MapTileFacadeCreationParameters _parameters;
+
+    public MapTileFacadeInstaller(MapTileFacadeCreationParameters parameters) =>
+        _parameters = parameters ?? throw new ArgumentNullException(nameof(parameters));
+
+    public void InstallBindings(Binder binder)
+    {
+        binder.Bind<MapTileFacade>().AsSingle();
+        // Components of buildings, customers, levels and happiness join these lists as they arrive.
+        binder.Bind<bool>().FromInstance(_parameters.IsCreatedOnInit)
+            .WhenInjectedInto(typeof(MapTileSquashAppearAnimation), typeof(MapTilePlanarAppearAnimation));
+        binder.Bind<bool>().FromInstance(!_parameters.IsCreatedOnInit).WhenInjectedInto<SceneEventUnlock>();
+        binder.Bind<Vector2Int>().FromInstance(_parameters.Coordinate);
+    }
+}
