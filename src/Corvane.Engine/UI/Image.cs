@@ -2,7 +2,11 @@ using Corvane.Engine.Rendering;
 
 namespace Corvane.Engine.UI;
 
-/// <summary>A filled shape in a UI rectangle: colour, shape, optional outline and a fill amount for bars and timers.</summary>
+/// <summary>
+/// A filled shape or a sprite in a UI rectangle: colour, shape, optional outline and a fill amount for bars
+/// and timers. With a <see cref="Sprite"/> set, the sprite is drawn tinted by the colour in place of the
+/// shape (the outline still follows the shape).
+/// </summary>
 public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;
@@ -10,6 +14,12 @@ public sealed class Image : Graphic
     private float _outlineWidth;
 
     public ImageShape Shape { get; set; } = ImageShape.Rectangle;
+
+    /// <summary>The picture drawn over the rectangle; null draws <see cref="Shape"/>.</summary>
+    public Sprite? Sprite { get; set; }
+
+    /// <summary>Fit the sprite inside the rectangle with its own proportions instead of stretching it.</summary>
+    public bool PreserveAspect { get; set; }
 
     /// <summary>Corner radius of a rounded rectangle in reference pixels; capped at half the shorter side when drawn.</summary>
     public float CornerRadius
@@ -74,5 +84,19 @@ public sealed class Image : Graphic
     {
         float sweep = 360f * _fillAmount;
         return FillFromEnd ? (-90f - sweep, -90f) : (-90f, -90f + sweep);
+    }
+
+    /// <summary>
+    /// Where the sprite is drawn inside <paramref name="screenRect"/>: the whole rectangle, or with
+    /// <see cref="PreserveAspect"/> the largest centred rectangle of the sprite's proportions.
+    /// </summary>
+    public Rect SpriteRect(Rect screenRect)
+    {
+        if (!PreserveAspect || Sprite == null || screenRect.Width <= 0f || screenRect.Height <= 0f) return screenRect;
+        float aspect = Sprite.AspectRatio;
+        float w = screenRect.Width, h = screenRect.Height;
+        if (w / h > aspect) w = h * aspect;
+        else h = w / aspect;
+        return new Rect(screenRect.X + (screenRect.Width - w) * 0.5f, screenRect.Y + (screenRect.Height - h) * 0.5f, w, h);
     }
 }

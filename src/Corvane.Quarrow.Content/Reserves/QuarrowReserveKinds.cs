@@ -1,3 +1,4 @@
+using Corvane.Quarrow.Content.Ui;
 using Corvane.Quarrow.Gameplay.Reserves;
 using Corvane.Utils.Ids;
 
@@ -30,17 +31,17 @@ public static class QuarrowReserveKinds
     /// <summary>A new player starts with a few coins so the first purchase is in sight from the start.</summary>
     public static ReserveKindsData CreateData() => new(new[]
     {
-        new ReserveKindsData.Binding(Coins, 10),
-        new ReserveKindsData.Binding(Coffee, 0),
-        new ReserveKindsData.Binding(Wheat, 0),
-        new ReserveKindsData.Binding(Flour, 0),
-        new ReserveKindsData.Binding(Cotton, 0),
-        new ReserveKindsData.Binding(Yarn, 0),
-        new ReserveKindsData.Binding(Bamboo, 0),
-        new ReserveKindsData.Binding(Potato, 0),
-        new ReserveKindsData.Binding(Stone, 0),
-        new ReserveKindsData.Binding(Experience, 0),
-        new ReserveKindsData.Binding(Happiness, 0),
+        new ReserveKindsData.Binding(Coins, 10, ReserveIcons.Coins()),
+        new ReserveKindsData.Binding(Coffee, 0, ReserveIcons.Coffee()),
+        new ReserveKindsData.Binding(Wheat, 0, ReserveIcons.Wheat()),
+        new ReserveKindsData.Binding(Flour, 0, ReserveIcons.Flour()),
+        new ReserveKindsData.Binding(Cotton, 0, ReserveIcons.Cotton()),
+        new ReserveKindsData.Binding(Yarn, 0, ReserveIcons.Yarn()),
+        new ReserveKindsData.Binding(Bamboo, 0, ReserveIcons.Bamboo()),
+        new ReserveKindsData.Binding(Potato, 0, ReserveIcons.Potato()),
+        new ReserveKindsData.Binding(Stone, 0, ReserveIcons.Stone()),
+        new ReserveKindsData.Binding(Experience, 0, ReserveIcons.Experience()),
+        new ReserveKindsData.Binding(Happiness, 0, ReserveIcons.Happiness()),
     });
 
     private static ReserveKind Kind(string name) => new(ScriptableId.GuidFromName("reserve/" + name), name);

@@ -1,6 +1,7 @@
 using Corvane.Engine.Composition;
 using Corvane.Engine.Scenes;
 using Corvane.Quarrow.Ai.Customers;
+using Corvane.Quarrow.Content.Reserves;
 using Corvane.Quarrow.Gameplay.Installers;
 using Corvane.Quarrow.Gameplay.Ui;
 using Corvane.Quarrow.Persistence;
@@ -28,6 +29,7 @@ public sealed class GameplaySceneDefinition : SceneDefinition
         GameplaySound.Build(build);
         GameplayIsland.Build(build);
         GameplayPlayer.Build(build);
+        GameplayReserveEffects.Build(build);
         GameplayCameraRig.Build(build);
         GameplayHud.Build(build);
     }

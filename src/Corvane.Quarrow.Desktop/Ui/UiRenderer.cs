@@ -16,6 +16,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     private static readonly Vector2[] OutlineDirections = MakeDirections(16);
 
     private readonly UiFont _font;
+    private readonly SpriteTextures _sprites = new();
     private readonly List<Canvas> _canvases = new();
     private readonly List<Graphic> _graphics = new();
     private readonly List<(WorldLabel Label, Vector3 Screen)> _worldLabels = new();
@@ -37,9 +38,10 @@ internal sealed unsafe class UiRenderer : IDisposable
         float scale = WorldLabel.ScaleFactorFor(width, height);
         foreach (var (label, screen) in _worldLabels)
         {
-            float size = label.FontSize * scale;
+            float size = label.DrawnFontSize * scale;
+            if (size < 0.5f) continue;
             var box = new Rect(screen.X - 2000f, screen.Y - size * 0.5f, 4000f, size);
-            DrawText(label.Text, box, size, new Vector2(0.5f, 0.5f), 1.15f, label.Color, label.OutlineWidth * scale, label.OutlineColor, Vector2.Zero, default);
+            DrawText(label.Text, box, size, new Vector2(0.5f, 0.5f), 1.15f, label.Color, label.DrawnOutlineWidth * scale, label.OutlineColor, Vector2.Zero, default);
         }
     }
 
@@ -57,6 +59,9 @@ internal sealed unsafe class UiRenderer : IDisposable
                 float scale = rt.GetScreenScale(width, height);
                 switch (g)
                 {
+                    case Image { Sprite: not null } image:
+                        DrawSpriteImage(image, rect, scale);
+                        break;
                     case Image image:
                         DrawImage(image, rect, scale);
                         break;
@@ -66,9 +71,14 @@ internal sealed unsafe class UiRenderer : IDisposable
                 }
             }
         }
+        _sprites.EndFrame();
     }
 
-    public void Dispose() => _font.Dispose();
+    public void Dispose()
+    {
+        _sprites.Dispose();
+        _font.Dispose();
+    }
 
     // An insertion sort, because it is stable: canvases of equal order keep the order they were found in.
     private void SortCanvases(List<Canvas> found)
@@ -114,6 +124,105 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
         if (image.OutlineWidth > 0f && image.OutlineColor.A > 0f)
             DrawOutline(image.Shape, rect, radius, image.OutlineWidth * scale, RaylibColors.From(image.OutlineColor));
+    }
+
+    private void DrawSpriteImage(Image image, Rect rect, float scale)
+    {
+        if (rect.Width <= 0f || rect.Height <= 0f) return;
+        var sprite = image.Sprite!;
+        var tint = RaylibColors.From(image.Color);
+        var area = image.SpriteRect(rect);
+        if (tint.A > 0 && image.FillAmount > 0f && area.Width > 0f && area.Height > 0f)
+        {
+            var texture = _sprites.Get(sprite);
+            switch (image.FillMethod)
+            {
+                case FillMethod.Horizontal:
+                case FillMethod.Vertical:
+                    DrawSpritePart(texture, sprite, area, image.FilledRect(area), tint);
+                    break;
+                case FillMethod.Radial when image.FillAmount < 1f:
+                    DrawSpriteRadial(texture, area, image.RadialAngles(), tint);
+                    break;
+                default:
+                    DrawSpritePart(texture, sprite, area, area, tint);
+                    break;
+            }
+        }
+        if (image.OutlineWidth > 0f && image.OutlineColor.A > 0f)
+            DrawOutline(image.Shape, rect, image.CornerRadius * scale, image.OutlineWidth * scale, RaylibColors.From(image.OutlineColor));
+    }
+
+    // Draws the part of the sprite that falls in `part`, a sub-rectangle of the area the whole sprite covers,
+    // by cropping the texture rather than clipping, so the edge of a fill stays exact.
+    private static void DrawSpritePart(Texture2D texture, Sprite sprite, Rect area, Rect part, Raylib_cs.Color tint)
+    {
+        if (part.Width <= 0f || part.Height <= 0f) return;
+        float u0 = (part.X - area.X) / area.Width, v0 = (part.Y - area.Y) / area.Height;
+        float u1 = (part.XMax - area.X) / area.Width, v1 = (part.YMax - area.Y) / area.Height;
+        var source = new Rectangle(u0 * sprite.Width, v0 * sprite.Height, (u1 - u0) * sprite.Width, (v1 - v0) * sprite.Height);
+        Raylib.DrawTexturePro(texture, source, ToRectangle(part), Vector2.Zero, 0f, tint);
+    }
+
+    // A textured pie from the centre of the area to its edges: each sample angle casts a ray to the
+    // rectangle's border, and the corners are added as samples so the wedge follows the rectangle exactly.
+    private static void DrawSpriteRadial(Texture2D texture, Rect area, (float Start, float End) angles, Raylib_cs.Color tint)
+    {
+        var (start, end) = angles;
+        if (end - start <= 0f) return;
+        var center = area.Center;
+        float halfW = area.Width * 0.5f, halfH = area.Height * 0.5f;
+        float cornerAngle = MathF.Atan2(halfH, halfW) * 180f / MathF.PI;
+        Span<float> corners = stackalloc float[] { cornerAngle, 180f - cornerAngle, 180f + cornerAngle, 360f - cornerAngle };
+
+        int segments = Math.Max(4, (int)MathF.Ceiling((end - start) / 6f));
+        Span<float> samples = stackalloc float[segments + 1 + 12];
+        int n = 0;
+        for (int i = 0; i <= segments; i++) samples[n++] = start + (end - start) * i / segments;
+        for (int turn = -1; turn <= 1; turn++)
+        {
+            foreach (float c in corners)
+            {
+                float a = c + 360f * turn;
+                if (a > start && a < end) samples[n++] = a;
+            }
+        }
+        var used = samples[..n];
+        used.Sort();
+
+        Rlgl.CheckRenderBatchLimit(used.Length * 3);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        var previous = BorderPoint(center, halfW, halfH, used[0]);
+        for (int i = 1; i < used.Length; i++)
+        {
+            var next = BorderPoint(center, halfW, halfH, used[i]);
+            // Screen Y grows downwards, so clockwise on screen is counter-clockwise in GL's terms: emit
+            // centre, next, previous to keep the front face.
+            TexturedVertex(area, center);
+            TexturedVertex(area, next);
+            TexturedVertex(area, previous);
+            previous = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static Vector2 BorderPoint(Vector2 center, float halfW, float halfH, float degrees)
+    {
+        float radians = degrees * MathF.PI / 180f;
+        float cx = MathF.Cos(radians), sy = MathF.Sin(radians);
+        float reachX = MathF.Abs(cx) > 1e-6f ? halfW / MathF.Abs(cx) : float.MaxValue;
+        float reachY = MathF.Abs(sy) > 1e-6f ? halfH / MathF.Abs(sy) : float.MaxValue;
+        float reach = MathF.Min(reachX, reachY);
+        return center + new Vector2(cx, sy) * reach;
+    }
+
+    private static void TexturedVertex(Rect area, Vector2 p)
+    {
+        Rlgl.TexCoord2f((p.X - area.X) / area.Width, (p.Y - area.Y) / area.Height);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     private static void DrawShape(ImageShape shape, Rect rect, float radius, Raylib_cs.Color color)

@@ -1,6 +1,8 @@
+using Corvane.Engine.UI;
+
 namespace Corvane.Quarrow.Gameplay.Reserves;
 
-/// <summary>The reserve kinds of the game with the amount a new player starts with.</summary>
+/// <summary>The reserve kinds of the game with the amount a new player starts with and their icons.</summary>
 public sealed class ReserveKindsData
 {
     private readonly Binding[] _bindings;
@@ -10,15 +12,19 @@ public sealed class ReserveKindsData
     /// <summary>One reserve kind; a binding without a kind is ignored.</summary>
     public sealed class Binding
     {
-        public Binding(ReserveKind? reserveKind, int initialAmount)
+        public Binding(ReserveKind? reserveKind, int initialAmount, Sprite? icon = null)
         {
             ReserveKind = reserveKind;
             InitialAmount = initialAmount;
+            Icon = icon;
         }
 
         public ReserveKind? ReserveKind { get; }
 
         public int InitialAmount { get; }
+
+        /// <summary>The kind's icon in the UI.</summary>
+        public Sprite? Icon { get; }
     }
 
     public IEnumerable<Binding> EnumerateValidBindings() => _bindings.Where(b => b.ReserveKind is not null);
@@ -32,6 +38,8 @@ public sealed class ReserveKindsData
         ?? throw new InvalidOperationException($"No reserve kind has the id \"{reserveKindStr}\".");
 
     public int GetInitialAmount(ReserveKind reserveKind) => GetBinding(reserveKind).InitialAmount;
+
+    public Sprite? GetIcon(ReserveKind reserveKind) => GetBinding(reserveKind).Icon;
 
     public Binding GetBinding(ReserveKind reserveKind)
     {
