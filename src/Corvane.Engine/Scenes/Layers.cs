@@ -22,6 +22,12 @@ public static class Layers
     /// <summary>The trigger volumes of tile unlock zones.</summary>
     public const int UnlockZones = 11;
 
+    /// <summary>The plants' chop volumes, solid cores and regrowth volumes.</summary>
+    public const int Plants = 12;
+
+    /// <summary>The character's reach and axe swing, which only need to meet plants.</summary>
+    public const int ChopTools = 13;
+
     private static readonly string[] Names = BuildNames();
 
     /// <summary>The layer number of <paramref name="name"/>, or -1 when no layer has that name.</summary>
@@ -64,6 +70,8 @@ public static class Layers
         names[AboveUi] = "AboveUi";
         names[WalkColliders] = "WalkColliders";
         names[UnlockZones] = "UnlockZones";
+        names[Plants] = "Plants";
+        names[ChopTools] = "ChopTools";
         return names;
     }
 }

@@ -96,6 +96,7 @@ public sealed class PlayerCharacterRig
 
         // The reach sits on its own object, so the player marker's volumes never mistake it for the player.
         var reachObject = GameObject.Create(ReachName, root.Transform, Vector3.Zero);
+        reachObject.Layer = Layers.ChopTools;
         SphereCollider.Add(reachObject, ReachRadius, ReachCenter, isTrigger: true);
         var reach = reachObject.AddComponent<CharacterCapableChoppablesTrigger>();
         var chopping = root.AddComponent<CharacterChopping>();

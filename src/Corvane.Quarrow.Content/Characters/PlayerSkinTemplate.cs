@@ -88,6 +88,7 @@ public static class PlayerSkinTemplate
         // The swing's volume covers the whole reach and a little more, in front and to the sides, so every
         // plant that starts the chopping is struck by each swing; it stays upright instead of turning with the arm.
         var sweep = Part("AxeSweep", root.Transform, Vector3.Zero);
+        sweep.Layer = Layers.ChopTools;
         BoxCollider.Add(sweep, SweepSize, SweepCenter, isTrigger: true);
 
         var legLeft = Leg("LegL", root.Transform, -1f);

@@ -1,6 +1,7 @@
 using Corvane.Engine.Async;
 using Corvane.Engine.Physics;
 using Corvane.Engine.Scenes;
+using Corvane.Quarrow.Gameplay.Map;
 using Corvane.Quarrow.Interactables.Plants;
 using R3;
 
@@ -92,14 +93,15 @@ public sealed class CharacterChopping : Component, ICharacterToolController
     {
         var requested = IsChoppingRequestedProp;
         var sweeping = RequireAnimations().IsChoppingSweepActiveProp;
+        // Each wait resumes inside the change that ends it; one that ends with its property (the scene going) ends the loop.
         while (true)
         {
-            await WaitForAsync(requested, true, cancellationToken);
+            if (!await requested.WaitUntilAsync(static v => v, cancellationToken)) return;
             RequireAnimations().SetChopping(true);
             _isChopToolGoActive.Value = true;
-            await WaitForAsync(requested, false, cancellationToken);
+            if (!await requested.WaitUntilAsync(static v => !v, cancellationToken)) return;
             // A swing under way is never cut short.
-            await WaitForAsync(sweeping, false, cancellationToken);
+            if (!await sweeping.WaitUntilAsync(static v => !v, cancellationToken)) return;
             RequireAnimations().SetChopping(false);
             _isChopToolGoActive.Value = false;
         }
@@ -110,7 +112,7 @@ public sealed class CharacterChopping : Component, ICharacterToolController
         var sweeping = RequireAnimations().IsChoppingSweepActiveProp;
         while (true)
         {
-            await WaitForAsync(sweeping, true, cancellationToken);
+            if (!await sweeping.WaitUntilAsync(static v => v, cancellationToken)) return;
             using var swing = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
             using var swingEnd = sweeping.Where(static active => !active).Take(1).Subscribe(swing, static (_, cts) => cts.Cancel());
             _isChopSweepGoActive.Value = true;
@@ -156,15 +158,6 @@ public sealed class CharacterChopping : Component, ICharacterToolController
         if (choppable == null || !choppable.IsChopCapableProp().CurrentValue) return;
         if (!_choppedThisSwing.Add(choppable)) return;
         choppable.Chop();
-    }
-
-    private static Task WaitForAsync(ReadOnlyReactiveProperty<bool> property, bool value, CancellationToken cancellationToken)
-    {
-        cancellationToken.ThrowIfCancellationRequested();
-        if (property.CurrentValue == value) return Task.CompletedTask;
-        return value
-            ? property.FirstAsync(static v => v, cancellationToken)
-            : property.FirstAsync(static v => !v, cancellationToken);
     }
 
     private CharacterCapableChoppablesTrigger RequireTrigger() =>
