@@ -1,4 +1,5 @@
 using Corvane.Engine.Scenes;
+using Corvane.Quarrow.Gameplay.Reserves.Particles;
 using Corvane.Quarrow.Interactables.Plants;
 using Corvane.Quarrow.Sounds;
 
@@ -10,7 +11,7 @@ namespace Corvane.Quarrow.Content.Plants;
 /// </summary>
 public sealed class PlantSounds : Component
 {
-    private Gameplay.Reserves.Particles.ReserveEarnParticleSystem? _hookedBurst;
+    private ReserveEarnParticleSystem? _hookedBurst;
 
     public ChoppablePlant? Plant { get; set; }
 
