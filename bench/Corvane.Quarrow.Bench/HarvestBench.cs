@@ -45,6 +45,9 @@ public sealed class HarvestBench : IBenchCommand
                 return 1;
             }
             world.StepFrames(30, Frame);
+            void Run() => world.Frame(Frame);
+            // The same scene before the grove: what the harvest adds shows beside it on a busy machine.
+            double baseUs = Measure.MedianMicroseconds(Run, samples: 600, warmup: 1200);
 
             var player = scene.Find("Player")!.Transform;
             var scope = scene.FindFirst<SceneContext>()!.Scope!;
@@ -64,14 +67,13 @@ public sealed class HarvestBench : IBenchCommand
             }
             world.Step(3, Frame);
 
-            void Run() => world.Frame(Frame);
-
             double us = Measure.MedianMicroseconds(Run, samples: 1200, warmup: 300);
             long steadyBytes = Measure.MedianBytesPerRun(Run, runs: 1200, warmup: 60);
             double bytes = Measure.BytesPerRun(Run, runs: 1200, warmup: 60);
             int struck = plants.Count(p => p.GetCurrentHp() < BushHp);
             int inFlight = plants.Count(p => p.ChoppingView?.EarnParticleSystem?.EmissionPs?.ParticleCount > 0);
             Console.WriteLine($"harvest frame median: {us:0.0} us");
+            Console.WriteLine($"same scene, character idle, before the grove: {baseUs:0.0} us");
             Console.WriteLine($"harvest frame allocated (median, steady state): {steadyBytes} bytes");
             Console.WriteLine($"harvest frame allocated (mean, with the chops and pick-ups): {bytes:0} bytes");
             Console.WriteLine($"plants: {plants.Count}, struck: {struck}, earn bursts in flight at the end: {inFlight}");

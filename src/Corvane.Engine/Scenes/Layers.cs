@@ -22,11 +22,14 @@ public static class Layers
     /// <summary>The trigger volumes of tile unlock zones.</summary>
     public const int UnlockZones = 11;
 
-    /// <summary>The plants' chop volumes, solid cores and regrowth volumes.</summary>
+    /// <summary>The plants' solid cores and the volumes in which the player holds their regrowth back.</summary>
     public const int Plants = 12;
 
-    /// <summary>The character's reach and axe swing, which only need to meet plants.</summary>
-    public const int ChopTools = 13;
+    /// <summary>The volumes by which the character's reach and swing find plants; they stop no one.</summary>
+    public const int ChopVolumes = 13;
+
+    /// <summary>The character's reach and axe swing, which only need to meet chop volumes.</summary>
+    public const int ChopTools = 14;
 
     private static readonly string[] Names = BuildNames();
 
@@ -71,6 +74,7 @@ public static class Layers
         names[WalkColliders] = "WalkColliders";
         names[UnlockZones] = "UnlockZones";
         names[Plants] = "Plants";
+        names[ChopVolumes] = "ChopVolumes";
         names[ChopTools] = "ChopTools";
         return names;
     }

@@ -10,24 +10,29 @@ using Corvane.Quarrow.Sounds;
 namespace Corvane.Quarrow.Content.Plants;
 
 /// <summary>
-/// Puts one plant object together: a root that carries the plant, its views and its chop collider (the
-/// character's reach and swing look for the plant there; solid for bushes and rocks, walked through for crop
-/// rows), a body that sways and holds the parts in their states, the volume in which the player holds
-/// regrowth back, and the root of its effects.
+/// Puts one plant object together: a root that carries the plant, its views and its chop volume (the
+/// character's reach and swing look for the plant there), a body that sways and holds the parts in their
+/// states, an optional solid core the character walks round, the volume in which the player holds regrowth
+/// back (its own, or one shared by the plants of a tile), and the root of its effects.
 /// </summary>
 internal sealed class PlantBuilder
 {
     public const string BodyName = "Body";
+    public const string CoreName = "Core";
     public const string RegrowthBlockName = "RegrowthBlock";
     public const string FxRootName = "FxRoot";
 
     private readonly GameObject _root;
     private readonly List<ChoppablePlantPartsView.StateBinding> _states = new();
+    private PlayerTrigger? _blockTrigger;
 
-    public PlantBuilder(string name)
+    /// <param name="sharedRegrowthBlock">A regrowth volume the plant shares with others; none, it gets its own.</param>
+    public PlantBuilder(string name, PlayerTrigger? sharedRegrowthBlock = null)
     {
-        _root = new GameObject(name) { Layer = Layers.Plants };
+        // The root carries the chop volume, so its layer is the chop volumes'.
+        _root = new GameObject(name) { Layer = Layers.ChopVolumes };
         Body = GameObject.Create(BodyName, _root.Transform, Vector3.Zero).Transform;
+        _blockTrigger = sharedRegrowthBlock;
     }
 
     /// <summary>The swaying body; parts are built under it.</summary>
@@ -40,34 +45,37 @@ internal sealed class PlantBuilder
         return this;
     }
 
-    /// <summary>
-    /// A solid ball the character cannot walk through, which the reach and the swing also find the plant by:
-    /// one collider for both, so the plant adds no trigger of its own to the physics steps.
-    /// </summary>
-    public PlantBuilder SolidChopSphere(float radius, Vector3 center)
+    public PlantBuilder ChopSphere(float radius, Vector3 center)
     {
         SphereCollider.Add(_root, radius, center);
         return this;
     }
 
-    /// <summary>A box the character walks through, which the reach and the swing find the plant by.</summary>
     public PlantBuilder ChopBox(Vector3 size, Vector3 center)
     {
-        BoxCollider.Add(_root, size, center, isTrigger: true);
+        BoxCollider.Add(_root, size, center);
         return this;
     }
 
-    /// <summary>Regrowth waits while the player is within this box around the plant.</summary>
+    /// <summary>A solid core the character cannot walk through.</summary>
+    public PlantBuilder Core(float radius, Vector3 center)
+    {
+        var core = GameObject.Create(CoreName, _root.Transform, Vector3.Zero);
+        core.Layer = Layers.Plants;
+        SphereCollider.Add(core, radius, center);
+        return this;
+    }
+
+    /// <summary>Regrowth waits while the player is within this box around the plant (unless the plant shares a volume).</summary>
     public PlantBuilder RegrowthBlock(Vector3 size)
     {
+        if (_blockTrigger != null) return this;
         var block = GameObject.Create(RegrowthBlockName, _root.Transform, Vector3.Zero);
         block.Layer = Layers.Plants;
         BoxCollider.Add(block, size, new Vector3(0f, size.Y * 0.5f, 0f), isTrigger: true);
         _blockTrigger = block.AddComponent<PlayerTrigger>();
         return this;
     }
-
-    private PlayerTrigger? _blockTrigger;
 
     public GameObject Finish(ReserveKind kind, PlantTuning tuning, ObjectTemplate chopFx, ObjectTemplate vacuumFx, float fxHeight, bool shakeCameraOnChop = false)
     {

@@ -3,6 +3,7 @@ using Corvane.Engine.Mathematics;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.Scenes;
 using Corvane.Quarrow.Content.Reserves;
+using Corvane.Quarrow.Interactables.Triggers;
 using static Corvane.Quarrow.Content.Map.IslandMeshKit;
 
 namespace Corvane.Quarrow.Content.Plants;
@@ -32,17 +33,17 @@ public static class PlantTemplates
     /// <summary>Stone is hard: twelve hits for six stones, with a thud of the camera each time.</summary>
     internal static readonly PlantTuning StoneTuning = new(InitialHp: 12, ReserveAmountPerHp: 0.5f, HpRecoveryDelaySeconds: 5f, HpFullRecoverySeconds: 16f);
 
-    public static ObjectTemplate CoffeeBush() => Varied("CoffeeBush", 101, BuildCoffeeBush);
+    public static ObjectTemplate CoffeeBush() => Varied("CoffeeBush", 101, static r => BuildCoffeeBush(r));
 
-    public static ObjectTemplate BambooClump() => Varied("BambooClump", 103, BuildBambooClump);
+    public static ObjectTemplate BambooClump() => Varied("BambooClump", 103, static r => BuildBambooClump(r));
 
-    public static ObjectTemplate WheatRow() => Varied("WheatRow", 107, BuildWheatRow);
+    public static ObjectTemplate WheatRow() => Varied("WheatRow", 107, static r => BuildWheatRow(r));
 
-    public static ObjectTemplate PotatoRow() => Varied("PotatoRow", 109, BuildPotatoRow);
+    public static ObjectTemplate PotatoRow() => Varied("PotatoRow", 109, static r => BuildPotatoRow(r));
 
-    public static ObjectTemplate CottonRow() => Varied("CottonRow", 113, BuildCottonRow);
+    public static ObjectTemplate CottonRow() => Varied("CottonRow", 113, static r => BuildCottonRow(r));
 
-    public static ObjectTemplate StoneBoulder() => Varied("StoneBoulder", 127, BuildStoneBoulder);
+    public static ObjectTemplate StoneBoulder() => Varied("StoneBoulder", 127, static r => BuildStoneBoulder(r));
 
     /// <summary>Half the length of a crop row along x.</summary>
     public const float RowHalfLength = 2.3f;
@@ -61,9 +62,9 @@ public static class PlantTemplates
     private static readonly ObjectTemplate FluffBurst = PlantEffects.ChopBurst("Fluff", PlantPalette.Cotton, PlantPalette.CottonShade, MeshShape.Sphere, 10, 0.14f, 3.5f);
     private static readonly ObjectTemplate ChipBurst = PlantEffects.ChopBurst("Chips", PlantPalette.StoneLight, PlantPalette.StoneDark, MeshShape.Box, 12, 0.15f, 5f);
 
-    internal static GameObject BuildCoffeeBush(Random random)
+    internal static GameObject BuildCoffeeBush(Random random, PlayerTrigger? sharedRegrowthBlock = null)
     {
-        var plant = new PlantBuilder("CoffeeBush");
+        var plant = new PlantBuilder("CoffeeBush", sharedRegrowthBlock);
         var body = plant.Body;
         body.LocalRotation = Rotations.Euler(0f, Range(random, 0f, 360f), 0f);
         float s = Range(random, 0.92f, 1.08f);
@@ -89,7 +90,8 @@ public static class PlantTemplates
         }
 
         return plant
-            .SolidChopSphere(0.62f * s, new Vector3(0f, 0.6f, 0f))
+            .ChopSphere(0.8f * s, new Vector3(0f, 0.6f, 0f))
+            .Core(0.4f * s, new Vector3(0f, 0.5f, 0f))
             .RegrowthBlock(new Vector3(4.6f, 2.5f, 4.6f))
             .Finish(QuarrowReserveKinds.Coffee, CoffeeTuning, LeafBurst, PlantEffects.VacuumSwirl("Leaves", PlantPalette.CoffeeLeaves, PlantPalette.CoffeeCherry), 0.8f);
     }
@@ -109,9 +111,9 @@ public static class PlantTemplates
         return clump;
     }
 
-    internal static GameObject BuildBambooClump(Random random)
+    internal static GameObject BuildBambooClump(Random random, PlayerTrigger? sharedRegrowthBlock = null)
     {
-        var plant = new PlantBuilder("BambooClump");
+        var plant = new PlantBuilder("BambooClump", sharedRegrowthBlock);
         var body = plant.Body;
         body.LocalRotation = Rotations.Euler(0f, Range(random, 0f, 360f), 0f);
 
@@ -129,7 +131,8 @@ public static class PlantTemplates
         plant.State(stalks[0]).State(stalks[1]).State(stalks[2]).State(stalks[3], stalks[4]);
 
         return plant
-            .SolidChopSphere(0.55f, new Vector3(0f, 0.7f, 0f))
+            .ChopSphere(0.8f, new Vector3(0f, 0.8f, 0f))
+            .Core(0.42f, new Vector3(0f, 0.6f, 0f))
             .RegrowthBlock(new Vector3(4.6f, 3f, 4.6f))
             .Finish(QuarrowReserveKinds.Bamboo, BambooTuning, BambooBurst, PlantEffects.VacuumSwirl("Bamboo", PlantPalette.Bamboo, PlantPalette.BambooLeaf), 0.9f);
     }
@@ -151,23 +154,23 @@ public static class PlantTemplates
         return stalk;
     }
 
-    internal static GameObject BuildWheatRow(Random random) => BuildRow("WheatRow", random, QuarrowReserveKinds.Wheat, WheatTuning, ChaffBurst,
+    internal static GameObject BuildWheatRow(Random random, PlayerTrigger? sharedRegrowthBlock = null) => BuildRow("WheatRow", random, sharedRegrowthBlock, QuarrowReserveKinds.Wheat, WheatTuning, ChaffBurst,
         PlantEffects.VacuumSwirl("Chaff", PlantPalette.Wheat, PlantPalette.WheatStalk), Sheaf, static (row, at, r) =>
             Part(row, "Stubble", MeshShape.Cylinder, PlantPalette.Stubble, new Vector3(0.3f, 0.12f, 0.3f), at + new Vector3(0f, 0.2f, 0f), castShadows: false));
 
-    internal static GameObject BuildPotatoRow(Random random) => BuildRow("PotatoRow", random, QuarrowReserveKinds.Potato, PotatoTuning, SoilBurst,
+    internal static GameObject BuildPotatoRow(Random random, PlayerTrigger? sharedRegrowthBlock = null) => BuildRow("PotatoRow", random, sharedRegrowthBlock, QuarrowReserveKinds.Potato, PotatoTuning, SoilBurst,
         PlantEffects.VacuumSwirl("Soil", PlantPalette.Mound, PlantPalette.PotatoLeaves), PotatoPlant, static (row, at, r) =>
             Part(row, "Mound", MeshShape.Sphere, PlantPalette.Mound, new Vector3(0.55f, 0.22f, 0.5f), at + new Vector3(0f, 0.14f, 0f), castShadows: false));
 
-    internal static GameObject BuildCottonRow(Random random) => BuildRow("CottonRow", random, QuarrowReserveKinds.Cotton, CottonTuning, FluffBurst,
+    internal static GameObject BuildCottonRow(Random random, PlayerTrigger? sharedRegrowthBlock = null) => BuildRow("CottonRow", random, sharedRegrowthBlock, QuarrowReserveKinds.Cotton, CottonTuning, FluffBurst,
         PlantEffects.VacuumSwirl("Fluff", PlantPalette.Cotton, PlantPalette.CottonShade), CottonPlant, static (row, at, r) =>
             Part(row, "Twig", MeshShape.Cylinder, PlantPalette.CottonStem, new Vector3(0.07f, 0.3f, 0.07f), at + new Vector3(0f, 0.28f, 0f), castShadows: false));
 
     /// <summary>A bed along x with five crop plants on it; each chop takes the last one standing.</summary>
-    private static GameObject BuildRow(string name, Random random, Gameplay.Reserves.ReserveKind kind, PlantTuning tuning, ObjectTemplate chopFx, ObjectTemplate vacuumFx,
+    private static GameObject BuildRow(string name, Random random, PlayerTrigger? sharedRegrowthBlock, Gameplay.Reserves.ReserveKind kind, PlantTuning tuning, ObjectTemplate chopFx, ObjectTemplate vacuumFx,
         Func<Transform, string, Vector3, Random, GameObject> crop, Action<Transform, Vector3, Random> stub)
     {
-        var plant = new PlantBuilder(name);
+        var plant = new PlantBuilder(name, sharedRegrowthBlock);
         var body = plant.Body;
         var bed = Group(body, "Bed", Vector3.Zero);
         Part(bed.Transform, "Soil", MeshShape.Box, Vary(random, PlantPalette.Bed, 0.04f), new Vector3(RowHalfLength * 2f, 0.14f, 0.75f), new Vector3(0f, 0.07f, 0f), castShadows: false);
@@ -224,9 +227,9 @@ public static class PlantTemplates
         return cotton;
     }
 
-    internal static GameObject BuildStoneBoulder(Random random)
+    internal static GameObject BuildStoneBoulder(Random random, PlayerTrigger? sharedRegrowthBlock = null)
     {
-        var plant = new PlantBuilder("StoneBoulder");
+        var plant = new PlantBuilder("StoneBoulder", sharedRegrowthBlock);
         var body = plant.Body;
         body.LocalRotation = Rotations.Euler(0f, Range(random, 0f, 360f), 0f);
         float s = Range(random, 0.92f, 1.08f);
@@ -251,7 +254,8 @@ public static class PlantTemplates
         }
 
         return plant
-            .SolidChopSphere(0.8f * s, new Vector3(0f, 0.4f, 0f))
+            .ChopSphere(0.9f * s, new Vector3(0f, 0.5f, 0f))
+            .Core(0.65f * s, new Vector3(0f, 0.4f, 0f))
             .RegrowthBlock(new Vector3(4.8f, 2.5f, 4.8f))
             .Finish(QuarrowReserveKinds.Stone, StoneTuning, ChipBurst, PlantEffects.VacuumSwirl("Chips", PlantPalette.StoneLight, PlantPalette.Dust), 0.7f, shakeCameraOnChop: true);
     }
