@@ -118,4 +118,31 @@ public sealed class PlantsEndToEndTests : IDisposable
             Assert.Equal(8, Stored(ScopeOf(world), Coffee));
         }
     }
+
+    [Fact]
+    public void A_forest_and_a_field_unlocked_during_play_bring_their_plants_full_and_ready_to_chop()
+    {
+        using var world = Boot();
+        var scope = ScopeOf(world);
+        var registry = scope.Resolve<ChoppablePlantsService>();
+        int before = registry.Plants.Count;
+        Assert.Equal(15, before);
+
+        var forest = new Corvane.Engine.Mathematics.Vector2Int(2, 6);
+        var field = new Corvane.Engine.Mathematics.Vector2Int(7, 3);
+        foreach (var cell in new[] { forest, field }) scope.Resolve<MapTilesStorageService>().GetOrAdd(cell).GetOrAdd<IsUnlockedModel>().WriteUnlock();
+        world.Step(2, Frame);
+
+        var added = registry.Plants.Skip(before).ToList();
+        Assert.Equal(8, added.Count);
+        Assert.All(added, p => Assert.True(p.IsChopCapableProp().CurrentValue));
+        Assert.All(added, p => Assert.Equal(p.InitialHp, p.GetCurrentHp()));
+        Assert.Equal(3, added.Count(p => p.ReserveKind == Coffee));
+        Assert.Equal(1, added.Count(p => p.ReserveKind == QuarrowReserveKinds.Bamboo));
+        // The field's four rows stand on its cell and grow one crop.
+        var rows = added.Where(p => MathF.Abs(p.Transform.Position.X - 42f) < 3f && MathF.Abs(p.Transform.Position.Z - 18f) < 3f).ToList();
+        Assert.Equal(4, rows.Count);
+        Assert.Single(rows.Select(p => p.ReserveKind).Distinct());
+        Assert.Equal(0, world.Log.Count(LogLevel.Error));
+    }
 }
