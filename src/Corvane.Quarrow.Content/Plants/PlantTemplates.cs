@@ -30,8 +30,11 @@ public static class PlantTemplates
 
     internal static readonly PlantTuning CottonTuning = new(InitialHp: 5, ReserveAmountPerHp: 1f, HpRecoveryDelaySeconds: 3f, HpFullRecoverySeconds: 9f);
 
-    /// <summary>Stone is hard: twelve hits for six stones, with a thud of the camera each time.</summary>
-    internal static readonly PlantTuning StoneTuning = new(InitialHp: 12, ReserveAmountPerHp: 0.5f, HpRecoveryDelaySeconds: 5f, HpFullRecoverySeconds: 16f);
+    /// <summary>
+    /// Six stones, a rock off the top every other hit and a thud of the camera each time. Every hit of every
+    /// plant is worth at least one whole unit, so no chop shows an empty "+0" on the counter.
+    /// </summary>
+    internal static readonly PlantTuning StoneTuning = new(InitialHp: 6, ReserveAmountPerHp: 1f, HpRecoveryDelaySeconds: 5f, HpFullRecoverySeconds: 14f);
 
     public static ObjectTemplate CoffeeBush() => Varied("CoffeeBush", 101, static r => BuildCoffeeBush(r));
 
