@@ -5,6 +5,7 @@ using Corvane.Engine.Scenes;
 using Corvane.Quarrow.Content.Buildings;
 using Corvane.Quarrow.Content.Plants;
 using Corvane.Quarrow.Gameplay.Map;
+using Corvane.Quarrow.Levels;
 using static Corvane.Quarrow.Content.Map.IslandMeshKit;
 
 namespace Corvane.Quarrow.Content.Map;
@@ -56,6 +57,7 @@ public static class IslandTileTemplates
         var root = new GameObject(name);
         root.AddComponent<MapTilePlanarAppearAnimation>();
         IslandUnlockEffect.AddTo(root);
+        root.AddComponent<LevelProgressTarget>();
 
         var slab = Group(root.Transform, "Slab", Vector3.Zero);
         Part(slab.Transform, "Top", MeshShape.Box, Vary(random, top, 0.03f), new Vector3(5.8f, 0.12f, 5.8f), new Vector3(0f, -0.06f, 0f), castShadows: false);

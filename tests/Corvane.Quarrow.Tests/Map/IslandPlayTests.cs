@@ -7,6 +7,9 @@ using Corvane.Quarrow.Content.Map;
 using Corvane.Quarrow.Content.Scenes;
 using Corvane.Quarrow.Gameplay.Map;
 using Corvane.Quarrow.Interactables.Buildings;
+using Corvane.Quarrow.Levels;
+using Corvane.Utils.Messaging;
+using R3;
 using Newtonsoft.Json.Linq;
 
 namespace Corvane.Quarrow.Tests.Map;
@@ -136,6 +139,8 @@ public sealed class IslandPlayTests : IDisposable
             var locked = StateSummary.Build(island.World)["lockedTiles"]!.Single(t => t["cell"]!.Values<int>().SequenceEqual(new[] { cell.Coordinate.X, cell.Coordinate.Y }));
             Assert.Equal(price - paidFirst, (int)locked["toPay"]!);
 
+            var requests = new List<ChangeLevelProgressRequest>();
+            using var listening = island.Scope.Resolve<IMessageBroker>().Receive<ChangeLevelProgressRequest>().Subscribe(requests.Add);
             island.WalkTowards(InFrontOf(model, cell.Coordinate));
             double waited = 0;
             while (!island.Unlocks.GetTileUnlockedProp(cell.Coordinate).CurrentValue && waited < 10)
@@ -150,6 +155,11 @@ public sealed class IslandPlayTests : IDisposable
             var tile = BuiltTile(island, cell.Coordinate)!;
             Assert.False(tile.GetComponent<MapTilePlanarAppearAnimation>()!.IsCreatedOnInit);
             Assert.True(tile.GetComponent<MapTilePlanarAppearAnimation>()!.HasFinishedOnce);
+            // The new tile asks the level for its experience, flying from the tile.
+            var request = Assert.Single(requests);
+            Assert.Equal(cell.Experience, request.Target.Experience);
+            Assert.True(cell.Experience > 0);
+            Assert.Equal(tile.Transform.Position, request.Target.Position);
             var summary = StateSummary.Build(island.World);
             Assert.Contains(new JArray(cell.Coordinate.X, cell.Coordinate.Y), summary["unlockedTiles"]!, JToken.EqualityComparer);
             Assert.DoesNotContain(summary["lockedTiles"]!, t => t["cell"]!.Values<int>().SequenceEqual(new[] { cell.Coordinate.X, cell.Coordinate.Y }));

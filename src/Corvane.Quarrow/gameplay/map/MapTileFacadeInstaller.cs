@@ -1,6 +1,7 @@
 using Corvane.Engine.Composition;
 using Corvane.Engine.Mathematics;
 using Corvane.Quarrow.Interactables.Buildings;
+using Corvane.Quarrow.Levels;
 using Corvane.Quarrow.Persistence.Model;
 
 namespace Corvane.Quarrow.Gameplay.Map;
@@ -28,5 +29,8 @@ public sealed class MapTileFacadeInstaller : IInstaller
         // A building's record is keyed by its tile's id.
         binder.Bind<TileIdModel>().FromInstance(new TileIdModel { TileId = _parameters.TileId }).WhenInjectedInto<BuildingModelProvider>();
         binder.Bind<Vector2Int>().FromInstance(_parameters.Coordinate);
+        binder.Bind<LevelExperienceTargetParams>()
+            .FromInstance(new LevelExperienceTargetParams(_parameters.Experience, RequestAdd: !_parameters.IsCreatedOnInit))
+            .WhenInjectedInto<LevelProgressTarget>();
     }
 }
