@@ -8,6 +8,9 @@ using Corvane.Quarrow.Content.Scenes;
 using Corvane.Quarrow.Gameplay.Map;
 using Corvane.Quarrow.Interactables.Buildings;
 using Corvane.Quarrow.Levels;
+using Corvane.Quarrow.Persistence;
+using Corvane.Quarrow.Persistence.Model;
+using Corvane.Quarrow.Quests.Targets;
 using Corvane.Utils.Messaging;
 using R3;
 using Newtonsoft.Json.Linq;
@@ -171,6 +174,58 @@ public sealed class IslandPlayTests : IDisposable
             Assert.True(BuiltTile(island, cell.Coordinate)!.GetComponent<MapTilePlanarAppearAnimation>()!.IsCreatedOnInit);
             Assert.Null(island.Zone(cell.Coordinate));
             Assert.Equal(30, island.Coins);
+        }
+    }
+
+    [Fact]
+    public void On_the_first_building_plot_the_coins_go_into_the_site_until_the_landmark_stands_and_a_restart_keeps_it()
+    {
+        var model = Island();
+        var plot = model.CellModels.First(c => IslandTiles.BuildingKinds.Any(k => k.ToString() == c.TileId) && FirstRing(model).Contains(c));
+        var centre = new Vector3(plot.Coordinate.X * MapTileConstants.TileSideUnits, 0f, plot.Coordinate.Y * MapTileConstants.TileSideUnits);
+        using (var island = new IslandWalker(_folder))
+        {
+            island.Scope.Resolve<MapTilesStorageService>().GetOrAdd(plot.Coordinate).GetOrAdd<IsUnlockedModel>().WriteUnlock();
+            island.World.App.RaiseQuit();
+        }
+
+        int price;
+        using (var island = new IslandWalker(_folder))
+        {
+            var building = BuiltTile(island, plot.Coordinate)!.GetComponentInChildren<BuildingReservesConsumer>()!;
+            price = building.ReserveAmountToBuild;
+            island.SetCoins(price + 5);
+            var landmarks = new List<QuestTargetCompleted>();
+            using var listening = island.Scope.Resolve<IMessageBroker>().Receive<QuestTargetCompleted>()
+                .Where(m => m.Target is LandmarkBuildingsFinishQuestTargetData or LandmarkBuildingFinishQuestTargetData).Subscribe(landmarks.Add);
+
+            // Round the plants of the start area, then onto the site in the middle of the plot.
+            island.WalkTowards(new Vector3(GameplayPlayer.SpawnPosition.X, 0f, centre.Z + 0.5f));
+            island.WalkTowards(centre + new Vector3(0f, 0f, 0.5f));
+            double waited = 0;
+            while (building.Progress.CurrentValue.Value < 1f && waited < 15)
+            {
+                island.Stand(0.25);
+                waited += 0.25;
+            }
+            Assert.True(building.Progress.CurrentValue.Value >= 1f, $"{building.Consumed} of {price} at {island.Position}");
+            Assert.Equal(5, island.Coins);
+            island.Stand(1.5);
+            var states = building.GetComponent<BuildingProgressBasedStates>()!;
+            Assert.Equal(states.States.Count - 1, states.State);
+            Assert.Equal(2, landmarks.Count);
+            Assert.Equal(plot.Coordinate, Assert.IsType<LandmarkBuildingFinishQuestTargetData>(landmarks[1].Target).Coordinates);
+            Assert.Equal(1, (int)StateSummary.Build(island.World)["stores"]!["buildings"]!);
+            island.World.App.RaiseQuit();
+        }
+
+        using (var island = new IslandWalker(_folder))
+        {
+            var building = BuiltTile(island, plot.Coordinate)!.GetComponentInChildren<BuildingReservesConsumer>()!;
+            Assert.Equal(price, building.Consumed);
+            var states = building.GetComponent<BuildingProgressBasedStates>()!;
+            Assert.True(states.States[^1].ActiveSelf);
+            Assert.True(states.IsStateFromLoad);
         }
     }
 
