@@ -1,5 +1,6 @@
 using Corvane.Engine.Composition;
 using Corvane.Engine.Mathematics;
+using Corvane.Quarrow.Levels;
 
 namespace Corvane.Quarrow.Gameplay.Map;
 
@@ -22,5 +23,9 @@ public sealed class MapTileFacadeInstaller : IInstaller
             .WhenInjectedInto(typeof(MapTileSquashAppearAnimation), typeof(MapTilePlanarAppearAnimation));
         binder.Bind<bool>().FromInstance(!_parameters.IsCreatedOnInit).WhenInjectedInto<SceneEventUnlock>();
         binder.Bind<Vector2Int>().FromInstance(_parameters.Coordinate);
+        binder.Bind<LevelExperienceTargetParams>()
+            .FromInstance(new LevelExperienceTargetParams(_parameters.Experience, RequestAdd: !_parameters.IsCreatedOnInit))
+            .WhenInjectedInto<LevelProgressTarget>();
+        binder.Bind<bool>().FromInstance(_parameters.IsCreatedOnInit).WhenInjectedInto<MapTileHappinessTarget>();
     }
 }
