@@ -3,6 +3,7 @@ using Corvane.Engine.Mathematics;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.Scenes;
 using Corvane.Quarrow.Gameplay.Map;
+using Corvane.Quarrow.Levels;
 using static Corvane.Quarrow.Content.Map.IslandMeshKit;
 
 namespace Corvane.Quarrow.Content.Map;
@@ -40,6 +41,8 @@ public static class IslandTileTemplates
         var root = new GameObject(name);
         root.AddComponent<MapTilePlanarAppearAnimation>();
         IslandUnlockEffect.AddTo(root);
+        root.AddComponent<LevelProgressTarget>();
+        root.AddComponent<MapTileHappinessTarget>();
 
         var slab = Group(root.Transform, "Slab", Vector3.Zero);
         Part(slab.Transform, "Top", MeshShape.Box, Vary(random, top, 0.03f), new Vector3(5.8f, 0.12f, 5.8f), new Vector3(0f, -0.06f, 0f), castShadows: false);
