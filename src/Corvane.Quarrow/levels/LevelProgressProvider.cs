@@ -80,11 +80,19 @@ public sealed class LevelProgressProvider : Component, IProgressProvider
 
     private void AddExperience(ChangeLevelProgressRequest request)
     {
-        ArgumentNullException.ThrowIfNull(request);
-        var target = request.Target ?? throw new ArgumentException("A level progress request needs a target.", nameof(request));
+        // A bus receiver's failure would not reach the publisher, so a bad request is reported and dropped.
+        var target = request?.Target;
+        if (target == null)
+        {
+            World.Log.Error($"{GameObject.Name}: a level progress request without a target was ignored.");
+            return;
+        }
         int experience = target.Experience;
         if (experience < 0)
-            throw new ArgumentOutOfRangeException(nameof(request), experience, "Experience only grows: a level progress request cannot take experience away.");
+        {
+            World.Log.Error($"{GameObject.Name}: a level progress request for {experience} experience was ignored: experience only grows, a request cannot take it away.");
+            return;
+        }
         var kind = RequireKind();
         var offset = _reservesService.AddReserveAmountWithVisualOffset(kind, experience, 1);
         var burst = _earnParticleSystemFactory.Create(new ReserveEarnParticleSystemParameters(kind, target.Position, Quaternion.Identity));
