@@ -111,7 +111,26 @@ public sealed class LevelsRig : IDisposable
 
     /// <summary>A request for experience flying from <paramref name="position"/>, as a tile unlocked during play makes.</summary>
     public void RequestExperience(int experience, Vector3? position = null) =>
-        Get<IMessagePublisher>().Publish(new ChangeLevelProgressRequest(new Target(position ?? new Vector3(6f, 0f, 6f), experience)));
+        OnMainThread(() => Get<IMessagePublisher>().Publish(new ChangeLevelProgressRequest(new Target(position ?? new Vector3(6f, 0f, 6f), experience))));
+
+    /// <summary>
+    /// Runs game code the way the loop does, under the world's synchronisation context, so the tasks it
+    /// starts (the experience burst's pick-up) belong to the world and not to the test runner, which would
+    /// wait for them to end.
+    /// </summary>
+    public void OnMainThread(Action action)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(World.SynchronizationContext);
+        try
+        {
+            action();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
 
     /// <summary>The pointer for one frame, fed as the host feeds it.</summary>
     public void Pointer(Vector2 position, bool held)
@@ -146,6 +165,7 @@ public sealed class LevelsRig : IDisposable
         if (_realHud)
         {
             GameplayEnvironment.Build(build);
+            GameplaySound.Build(build);
             build.Player = scene.CreateGameObject("Player");
             build.InputArea = scene.CreateGameObject("Input");
             GameplayReserveEffects.Build(build);
