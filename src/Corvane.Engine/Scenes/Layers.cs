@@ -22,6 +22,15 @@ public static class Layers
     /// <summary>The trigger volumes of tile unlock zones.</summary>
     public const int UnlockZones = 11;
 
+    /// <summary>The plants' solid cores and the volumes in which the player holds their regrowth back.</summary>
+    public const int Plants = 12;
+
+    /// <summary>The volumes by which the character's reach and swing find plants; they stop no one.</summary>
+    public const int ChopVolumes = 13;
+
+    /// <summary>The character's reach and axe swing, which only need to meet chop volumes.</summary>
+    public const int ChopTools = 14;
+
     private static readonly string[] Names = BuildNames();
 
     /// <summary>The layer number of <paramref name="name"/>, or -1 when no layer has that name.</summary>
@@ -64,6 +73,9 @@ public static class Layers
         names[AboveUi] = "AboveUi";
         names[WalkColliders] = "WalkColliders";
         names[UnlockZones] = "UnlockZones";
+        names[Plants] = "Plants";
+        names[ChopVolumes] = "ChopVolumes";
+        names[ChopTools] = "ChopTools";
         return names;
     }
 }

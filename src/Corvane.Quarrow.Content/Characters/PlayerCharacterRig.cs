@@ -9,7 +9,8 @@ namespace Corvane.Quarrow.Content.Characters;
 /// <summary>
 /// The player character's fixed rig: a capsule controller on the root (which also carries the player
 /// marker, so trigger volumes see the player), its speed, the free-roam state and the runner that enters
-/// it, the animation proxy, the step puffs, and a container the skin is worn in.
+/// it, the animation proxy, the step puffs, the reach and the chopping tool with the tools switcher that
+/// starts on chopping, and a container the skin is worn in.
 /// </summary>
 public sealed class PlayerCharacterRig
 {
@@ -19,6 +20,14 @@ public sealed class PlayerCharacterRig
     public const float Radius = 0.45f;
 
     public const float Height = 1.8f;
+
+    /// <summary>Radius of the reach: plants within it, in front of and beside the character, start the chopping.</summary>
+    public const float ReachRadius = 1.25f;
+
+    /// <summary>The reach's centre, a little ahead of the feet at waist height.</summary>
+    public static readonly Vector3 ReachCenter = new(0f, 0.9f, 0.6f);
+
+    public const string ReachName = "ChopReach";
 
     private PlayerCharacterRig(GameObject root)
     {
@@ -40,6 +49,12 @@ public sealed class PlayerCharacterRig
     public CharacterStepsVfx StepsVfx { get; private init; } = null!;
 
     public PlayerCharacterMarker Marker { get; private init; } = null!;
+
+    public CharacterCapableChoppablesTrigger Reach { get; private init; } = null!;
+
+    public CharacterChopping Chopping { get; private init; } = null!;
+
+    public CharacterToolsSwitcher ToolsSwitcher { get; private init; } = null!;
 
     /// <summary>The transform the skin is worn under.</summary>
     public Transform SkinContainer { get; private init; } = null!;
@@ -79,6 +94,19 @@ public sealed class PlayerCharacterRig
         var marker = root.AddComponent<PlayerCharacterMarker>();
         marker.ReservesTransactionParticleSystemRootOverride = particlesRoot.Transform;
 
+        // The reach sits on its own object, so the player marker's volumes never mistake it for the player.
+        var reachObject = GameObject.Create(ReachName, root.Transform, Vector3.Zero);
+        reachObject.Layer = Layers.ChopTools;
+        SphereCollider.Add(reachObject, ReachRadius, ReachCenter, isTrigger: true);
+        var reach = reachObject.AddComponent<CharacterCapableChoppablesTrigger>();
+        var chopping = root.AddComponent<CharacterChopping>();
+        chopping.CapableChoppablesTrigger = reach;
+        chopping.Animations = animations;
+        var toolsSwitcher = root.AddComponent<CharacterToolsSwitcher>();
+        toolsSwitcher.ActiveToolKindProp = new CharacterToolKindReactiveProperty(CharacterToolKind.Chopping);
+        toolsSwitcher.Chopping = chopping;
+        toolsSwitcher.Animations = animations;
+
         var skinContainer = GameObject.Create("SkinContainer", root.Transform, Vector3.Zero);
         scene.Add(root);
         return new PlayerCharacterRig(root)
@@ -90,11 +118,14 @@ public sealed class PlayerCharacterRig
             Animations = animations,
             StepsVfx = steps,
             Marker = marker,
+            Reach = reach,
+            Chopping = chopping,
+            ToolsSwitcher = toolsSwitcher,
             SkinContainer = skinContainer.Transform,
         };
     }
 
-    /// <summary>Puts a copy of the skin template on and hands it to the animation proxy.</summary>
+    /// <summary>Puts a copy of the skin template on and hands it to the animation proxy and the tools.</summary>
     public PlayerCharacterSkin Wear(ObjectTemplate skinTemplate)
     {
         ArgumentNullException.ThrowIfNull(skinTemplate);
@@ -104,6 +135,7 @@ public sealed class PlayerCharacterRig
                    ?? throw new InvalidOperationException($"The skin template '{skinTemplate.Name}' has no {nameof(PlayerCharacterSkin)}.");
         Skin = skin;
         Animations.SetSkin(skin);
+        ToolsSwitcher.SetSkin(skin);
         return skin;
     }
 }

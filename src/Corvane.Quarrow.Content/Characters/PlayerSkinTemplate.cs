@@ -17,6 +17,11 @@ public static class PlayerSkinTemplate
 {
     public const string TemplateName = "PlayerSkin";
 
+    /// <summary>Size and centre of the swing volume, relative to the feet.</summary>
+    public static readonly Vector3 SweepSize = new(2.9f, 1.8f, 2.9f);
+
+    public static readonly Vector3 SweepCenter = new(0f, 0.9f, 0.65f);
+
     private static readonly Color Skin = Color.FromHex(0xFFCFA6);
     private static readonly Color SkinShade = Color.FromHex(0xF2B48C);
     private static readonly Color Shirt = Color.FromHex(0xF0604D);
@@ -80,8 +85,11 @@ public static class PlayerSkinTemplate
         var trailMesh = Mesh(trail, MeshShape.Box, Color.White.WithAlpha(0.45f), new Vector3(0.02f, 0.3f, 0.6f), new Vector3(0f, -0.5f, 0.32f));
         trailMesh.Material.Unlit = true;
         trailMesh.CastShadows = false;
-        var sweep = Part("AxeSweep", hand, Vector3.Zero);
-        BoxCollider.Add(sweep, new Vector3(0.7f, 0.9f, 0.9f), new Vector3(0f, -0.45f, 0f), isTrigger: true);
+        // The swing's volume covers the whole reach and a little more, in front and to the sides, so every
+        // plant that starts the chopping is struck by each swing; it stays upright instead of turning with the arm.
+        var sweep = Part("AxeSweep", root.Transform, Vector3.Zero);
+        sweep.Layer = Layers.ChopTools;
+        BoxCollider.Add(sweep, SweepSize, SweepCenter, isTrigger: true);
 
         var legLeft = Leg("LegL", root.Transform, -1f);
         var legRight = Leg("LegR", root.Transform, 1f);

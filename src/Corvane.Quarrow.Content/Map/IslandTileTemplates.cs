@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvane.Engine.Mathematics;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.Scenes;
+using Corvane.Quarrow.Content.Plants;
 using Corvane.Quarrow.Gameplay.Map;
 using Corvane.Quarrow.Levels;
 using static Corvane.Quarrow.Content.Map.IslandMeshKit;
@@ -85,6 +86,7 @@ public static class IslandTileTemplates
             else if (roll < 0.64) IslandProps.Rock(pieces, $"Rock{index}", at, random, Range(random, 0.35f, 0.6f));
             index++;
         }
+        IslandPlantPlacement.Ground(pieces, random);
     }
 
     private static void DecorateForest(Transform pieces, Random random)
@@ -96,34 +98,14 @@ public static class IslandTileTemplates
             else IslandProps.RoundTree(pieces, $"Tree{index}", at, random, Range(random, 0.85f, 1.15f));
             index++;
         }
-        IslandProps.Bush(pieces, "Bush", new Vector3(Range(random, -0.4f, 0.4f), 0f, Range(random, -0.4f, 0.4f)), random);
+        IslandPlantPlacement.Forest(pieces, random);
         if (random.NextDouble() < 0.5) IslandProps.Mushroom(pieces, "Mushroom", new Vector3(Range(random, -2.4f, 2.4f), 0f, -2.4f), random);
         IslandProps.Tuft(pieces, "Tuft", new Vector3(2.4f, 0f, Range(random, -2f, 2f)), random);
     }
 
     private static void DecorateField(Transform pieces, Random random)
     {
-        bool wheat = random.NextDouble() < 0.5;
-        for (int row = 0; row < 4; row++)
-        {
-            float z = -1.65f + row * 1.1f;
-            var bed = Group(pieces, $"Row{row}", new Vector3(0f, 0f, z));
-            Part(bed.Transform, "Bed", MeshShape.Box, IslandPalette.FieldRow, new Vector3(4.6f, 0.14f, 0.75f), new Vector3(0f, 0.07f, 0f), castShadows: false);
-            for (int i = 0; i < 5; i++)
-            {
-                var at = new Vector3(-1.9f + i * 0.95f, 0.14f, 0f);
-                if (wheat)
-                {
-                    Part(bed.Transform, $"Stalk{i}", MeshShape.Cone, Vary(random, IslandPalette.Wheat, 0.06f),
-                        new Vector3(0.32f, Range(random, 0.65f, 0.85f), 0.32f), at + new Vector3(0f, 0.36f, 0f));
-                }
-                else
-                {
-                    Part(bed.Transform, $"Sprout{i}", MeshShape.Sphere, Vary(random, IslandPalette.Sprout, 0.08f),
-                        new Vector3(0.45f, Range(random, 0.35f, 0.5f), 0.45f), at + new Vector3(0f, 0.16f, 0f));
-                }
-            }
-        }
+        IslandPlantPlacement.Field(pieces, random);
         IslandProps.Fence(pieces, "FenceSouth", new Vector3(0f, 0f, -2.7f), 0f, 5.2f);
         IslandProps.Fence(pieces, "FenceWest", new Vector3(-2.7f, 0f, 0f), 90f, 5.2f);
     }

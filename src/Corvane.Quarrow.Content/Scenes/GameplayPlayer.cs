@@ -22,7 +22,6 @@ public static class GameplayPlayer
 
     public static void Build(GameplaySceneBuild build)
     {
-        build.Install(new GameplayPlayerCharacterInstaller());
         var scene = build.Scene;
 
         // Built before the character, so the joystick reads the finger before the character reads the joystick.
@@ -31,6 +30,7 @@ public static class GameplayPlayer
         var fxRoot = scene.CreateGameObject("PlayerFx");
         var rig = PlayerCharacterRig.Build(scene, SpawnPosition, StepDustTemplate.Create(), fxRoot.Transform);
         rig.Wear(PlayerSkinTemplate.Create());
+        build.Install(new GameplayPlayerCharacterInstaller(rig.ToolsSwitcher));
         build.Install(new PlayerStateSummaryInstaller(rig.Root));
 
         build.Player = rig.Root;

@@ -26,6 +26,7 @@ public sealed class GameplaySceneDefinition : SceneDefinition
         GameplayEnvironment.Build(build);
         GameplaySound.Build(build);
         GameplayIsland.Build(build);
+        GameplayPlants.Build(build);
         GameplayPlayer.Build(build);
         GameplayReserveEffects.Build(build);
         GameplayCameraRig.Build(build);
