@@ -18,8 +18,8 @@ public static class MessagePanelTemplates
 
     /// <summary>The hint of the happiness panel.</summary>
     public static ObjectTemplate HappinessHint() => Card("HappinessHint", HappinessIcons.Beaming(), "Island happiness",
-        "Happy islanders pay more in your shops!\nUnlock tiles, open shops and serve customers\nto cheer them up. Their mood fades slowly with time.",
-        new Vector2(620f, 200f), Color.FromHex(0xE8456B));
+        "Happy islanders pay more in your shops!\nUnlock tiles, open shops and serve\ncustomers to cheer them up.\nTheir mood fades slowly with time.",
+        new Vector2(620f, 230f), Color.FromHex(0xE8456B));
 
     /// <summary>The notice of a save file that could not be read; the text is put in by whoever shows it.</summary>
     public static ObjectTemplate SaveFileRecovered() => Card("SaveFileRecovered", null, "Save file problem", "", new Vector2(660f, 230f), Color.FromHex(0xE89B2E));
