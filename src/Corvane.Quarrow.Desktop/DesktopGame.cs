@@ -76,6 +76,8 @@ internal sealed class DesktopGame
             {
                 if (loaded.Name == LoadingFlow.GameplaySceneName && _script is { IsRunning: false }) _script.Start();
             };
+            // Errors thrown inside reactive subscriptions belong in the game's log like any other.
+            R3.ObservableSystem.RegisterUnhandledExceptionHandler(e => world.Log.Exception(e, "a reactive subscription"));
             QuarrowGame.Boot(world, _dataFolder);
             exitCode = Loop(world, scene, ui, audio);
             world.App.RaiseQuit();

@@ -58,6 +58,7 @@ public static class IslandTileTemplates
         root.AddComponent<MapTilePlanarAppearAnimation>();
         IslandUnlockEffect.AddTo(root);
         root.AddComponent<LevelProgressTarget>();
+        root.AddComponent<MapTileHappinessTarget>();
 
         var slab = Group(root.Transform, "Slab", Vector3.Zero);
         Part(slab.Transform, "Top", MeshShape.Box, Vary(random, top, 0.03f), new Vector3(5.8f, 0.12f, 5.8f), new Vector3(0f, -0.06f, 0f), castShadows: false);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvane.Engine.Mathematics;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.Scenes;
+using Corvane.Quarrow.Content.Levels;
 using Corvane.Quarrow.Gameplay.Map;
 using static Corvane.Quarrow.Content.Map.IslandMeshKit;
 
@@ -21,11 +22,12 @@ public static class IslandVisualPieces
         var template = go.AddComponent<VisualTileMapTemplate>();
         template.TileSize = (int)MapTileConstants.TileSideUnits;
         Place(go.Transform, new Vector2Int(4, 3), 20f, new ObjectTemplate("Well", Well));
-        Place(go.Transform, new Vector2Int(6, 3), -30f, new ObjectTemplate("Windmill", Windmill));
+        Place(go.Transform, new Vector2Int(6, 3), -30f, LevelGatedPieces.Windmill(new ObjectTemplate("Windmill", Windmill)));
         Place(go.Transform, new Vector2Int(2, 6), 0f, new ObjectTemplate("OldOak", OldOak));
         Place(go.Transform, new Vector2Int(1, 3), 40f, new ObjectTemplate("Boulders", Boulders));
         Place(go.Transform, new Vector2Int(4, 0), 0f, new ObjectTemplate("Pier", Pier));
-        Place(go.Transform, new Vector2Int(8, 8), 0f, new ObjectTemplate("Lighthouse", Lighthouse));
+        Place(go.Transform, new Vector2Int(8, 8), 0f, LevelGatedPieces.Lighthouse(new ObjectTemplate("Lighthouse", Lighthouse)));
+        foreach (var (cell, yaw, piece) in LevelGatedPieces.NewPieces()) Place(go.Transform, cell, yaw, piece);
         return template;
     }
 

@@ -3,7 +3,6 @@ using Corvane.Engine.Scenes;
 using Corvane.Quarrow.Ai.Customers;
 using Corvane.Quarrow.Content.Reserves;
 using Corvane.Quarrow.Gameplay.Installers;
-using Corvane.Quarrow.Gameplay.Ui;
 using Corvane.Quarrow.Persistence;
 
 namespace Corvane.Quarrow.Content.Scenes;
@@ -22,7 +21,6 @@ public sealed class GameplaySceneDefinition : SceneDefinition
         var build = new GameplaySceneBuild(scene, context);
         build.Install(new GameplayStorageServicesInstaller());
         build.Install(new GameplayMainInstaller());
-        build.Install(new GameplayUiInstaller());
         build.Install(new CustomersInstaller());
 
         GameplayEnvironment.Build(build);
@@ -33,5 +31,6 @@ public sealed class GameplaySceneDefinition : SceneDefinition
         GameplayReserveEffects.Build(build);
         GameplayCameraRig.Build(build);
         GameplayHud.Build(build);
+        GameplayLevel.Build(build);
     }
 }

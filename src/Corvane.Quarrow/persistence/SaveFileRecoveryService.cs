@@ -14,6 +14,7 @@ public sealed class SaveFileRecoveryService : IDisposable
     private readonly ReplaySubject<SaveFileRecovered> _recovered = new();
     private readonly List<SaveFileRecovered> _all = new();
     private bool _isPlayerTold;
+    private bool _isOnScreenNoticeClaimed;
     private bool _disposed;
 
     public SaveFileRecoveryService(EngineLog log)
@@ -29,8 +30,16 @@ public sealed class SaveFileRecoveryService : IDisposable
 
     /// <summary>The text shown to the player for a recovery.</summary>
     public static string PlayerMessage(SaveFileRecovered recovery) => recovery.KeptAsPath != null
-        ? $"Some saved progress could not be read. The file was kept as \"{Path.GetFileName(recovery.KeptAsPath)}\"; that part starts fresh and the game keeps saving."
-        : $"Some saved progress could not be read. The file \"{Path.GetFileName(recovery.FilePath)}\" is left untouched; that part starts fresh and is not saved until the next start.";
+        ? $"Sorry! The save file \"{Path.GetFileName(recovery.FilePath)}\" could not be read, so we kept it aside as \"{Path.GetFileName(recovery.KeptAsPath)}\". That part of your progress starts fresh, and the game keeps saving as usual."
+        : $"Sorry! The save file \"{Path.GetFileName(recovery.FilePath)}\" could not be read. We left it untouched, so that part of your progress starts fresh and is not saved over until the next start.";
+
+    /// <summary>True for the first caller of a run only: the player is told on screen once, however many files failed.</summary>
+    public bool TryClaimOnScreenNotice()
+    {
+        if (_isOnScreenNoticeClaimed) return false;
+        _isOnScreenNoticeClaimed = true;
+        return true;
+    }
 
     public void Report(SaveFileRecovered recovery)
     {
@@ -41,7 +50,7 @@ public sealed class SaveFileRecoveryService : IDisposable
         _all.Add(recovery);
         if (!_isPlayerTold)
         {
-            // Until message panels exist, the log is where the player is told.
+            // Beside the on-screen notice of the gameplay scene, the log keeps the player's text too.
             _isPlayerTold = true;
             _log.Warning(PlayerMessage(recovery));
         }

@@ -65,8 +65,9 @@ public sealed class GameplayIslandTests : IDisposable
             var summary = StateSummary.Build(world);
             Assert.Equal(free.Select(c => new[] { c.X, c.Y }), summary["unlockedTiles"]!.Select(t => t.Values<int>().ToArray()));
             Assert.Equal(model.CellModels.Count, (int)summary["stores"]!["map_tiles"]!);
-            // The HUD reads the coins and every good from the start, which gives each of them its compound.
-            Assert.Equal(1 + GameplayHud.Goods().Count, (int)summary["stores"]!["reserves"]!);
+            // The HUD reads the coins and every good from the start, and the level its experience and happiness,
+            // which gives each of them its compound.
+            Assert.Equal(1 + GameplayHud.Goods().Count + 2, (int)summary["stores"]!["reserves"]!);
 
             // The walkable area is walled in around the start area.
             var walls = world.Scenes.ActiveScene.Find(GameplayIsland.IslandName)!.Transform

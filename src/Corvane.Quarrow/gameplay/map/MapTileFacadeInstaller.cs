@@ -32,5 +32,6 @@ public sealed class MapTileFacadeInstaller : IInstaller
         binder.Bind<LevelExperienceTargetParams>()
             .FromInstance(new LevelExperienceTargetParams(_parameters.Experience, RequestAdd: !_parameters.IsCreatedOnInit))
             .WhenInjectedInto<LevelProgressTarget>();
+        binder.Bind<bool>().FromInstance(_parameters.IsCreatedOnInit).WhenInjectedInto<MapTileHappinessTarget>();
     }
 }
