@@ -142,8 +142,13 @@ public sealed class IslandPlayTests : IDisposable
             var locked = StateSummary.Build(island.World)["lockedTiles"]!.Single(t => t["cell"]!.Values<int>().SequenceEqual(new[] { cell.Coordinate.X, cell.Coordinate.Y }));
             Assert.Equal(price - paidFirst, (int)locked["toPay"]!);
 
+            var messages = island.Scope.Resolve<IMessageBroker>();
             var requests = new List<ChangeLevelProgressRequest>();
-            using var listening = island.Scope.Resolve<IMessageBroker>().Receive<ChangeLevelProgressRequest>().Subscribe(requests.Add);
+            var stagesUp = new List<int>();
+            using var listening = messages.Receive<ChangeLevelProgressRequest>().Subscribe(requests.Add);
+            using var listeningStages = messages.Receive<LevelStageUp>().Subscribe(m => stagesUp.Add(m.Stage));
+            var level = island.Scope.Resolve<LevelProgressProvider>();
+            Assert.Equal(1, level.Stage);
             island.WalkTowards(InFrontOf(model, cell.Coordinate));
             double waited = 0;
             while (!island.Unlocks.GetTileUnlockedProp(cell.Coordinate).CurrentValue && waited < 10)
@@ -163,6 +168,11 @@ public sealed class IslandPlayTests : IDisposable
             Assert.Equal(cell.Experience, request.Target.Experience);
             Assert.True(cell.Experience > 0);
             Assert.Equal(tile.Transform.Position, request.Target.Position);
+            // The first tile is worth a new stage, reached when its experience has flown to the level bar.
+            island.Stand(2.5);
+            Assert.Equal(new[] { 2 }, stagesUp);
+            Assert.Equal(2, level.Stage);
+            Assert.Equal(2, (int)StateSummary.Build(island.World)["level"]!["stage"]!);
             var summary = StateSummary.Build(island.World);
             Assert.Contains(new JArray(cell.Coordinate.X, cell.Coordinate.Y), summary["unlockedTiles"]!, JToken.EqualityComparer);
             Assert.DoesNotContain(summary["lockedTiles"]!, t => t["cell"]!.Values<int>().SequenceEqual(new[] { cell.Coordinate.X, cell.Coordinate.Y }));
@@ -174,6 +184,7 @@ public sealed class IslandPlayTests : IDisposable
             Assert.True(BuiltTile(island, cell.Coordinate)!.GetComponent<MapTilePlanarAppearAnimation>()!.IsCreatedOnInit);
             Assert.Null(island.Zone(cell.Coordinate));
             Assert.Equal(30, island.Coins);
+            Assert.Equal(2, island.Scope.Resolve<LevelProgressProvider>().Stage);
         }
     }
 
