@@ -11,6 +11,11 @@ internal static class PlantPalette
     public static readonly Color CoffeeCherryRipe = Color.FromHex(0xA81E24);
     public static readonly Color Stem = Color.FromHex(0x7E5236);
 
+    public static readonly Color MoneyLeaves = Color.FromHex(0x9CC83E);
+    public static readonly Color MoneyLeavesLight = Color.FromHex(0xC3D94B);
+    public static readonly Color MoneyCoin = Color.FromHex(0xFFCF3A);
+    public static readonly Color MoneyCoinDeep = Color.FromHex(0xF0B323);
+
     public static readonly Color Bamboo = Color.FromHex(0x74C24C);
     public static readonly Color BambooLight = Color.FromHex(0xA6DB6A);
     public static readonly Color BambooNode = Color.FromHex(0x4F9A36);

@@ -36,7 +36,15 @@ public static class PlantTemplates
     /// </summary>
     internal static readonly PlantTuning StoneTuning = new(InitialHp: 6, ReserveAmountPerHp: 1f, HpRecoveryDelaySeconds: 5f, HpFullRecoverySeconds: 14f);
 
+    /// <summary>
+    /// Twenty-four coins a bush, two a chop: the island's first money, so a new player can pay for a first
+    /// tile after a couple of minutes of work, before shops bring in more.
+    /// </summary>
+    internal static readonly PlantTuning MoneyTuning = new(InitialHp: 12, ReserveAmountPerHp: 2f, HpRecoveryDelaySeconds: 3f, HpFullRecoverySeconds: 9f);
+
     public static ObjectTemplate CoffeeBush() => Varied("CoffeeBush", 101, static r => BuildCoffeeBush(r));
+
+    public static ObjectTemplate MoneyBush() => Varied("MoneyBush", 131, static r => BuildMoneyBush(r));
 
     public static ObjectTemplate BambooClump() => Varied("BambooClump", 103, static r => BuildBambooClump(r));
 
@@ -58,6 +66,7 @@ public static class PlantTemplates
         return new ObjectTemplate(name, () => build(random));
     }
 
+    private static readonly ObjectTemplate GoldLeafBurst = PlantEffects.ChopBurst("GoldLeaves", PlantPalette.MoneyLeaves, PlantPalette.MoneyCoin, MeshShape.Box, 10, 0.14f, 4.5f);
     private static readonly ObjectTemplate LeafBurst = PlantEffects.ChopBurst("Leaves", PlantPalette.CoffeeLeaves, PlantPalette.CoffeeLeavesLight, MeshShape.Box, 10, 0.14f, 4.5f);
     private static readonly ObjectTemplate BambooBurst = PlantEffects.ChopBurst("Bamboo", PlantPalette.BambooLight, PlantPalette.BambooLeaf, MeshShape.Box, 9, 0.13f, 4.5f);
     private static readonly ObjectTemplate ChaffBurst = PlantEffects.ChopBurst("Chaff", PlantPalette.Wheat, PlantPalette.WheatStalk, MeshShape.Box, 10, 0.1f, 4f);
@@ -65,16 +74,33 @@ public static class PlantTemplates
     private static readonly ObjectTemplate FluffBurst = PlantEffects.ChopBurst("Fluff", PlantPalette.Cotton, PlantPalette.CottonShade, MeshShape.Sphere, 10, 0.14f, 3.5f);
     private static readonly ObjectTemplate ChipBurst = PlantEffects.ChopBurst("Chips", PlantPalette.StoneLight, PlantPalette.StoneDark, MeshShape.Box, 12, 0.15f, 5f);
 
-    internal static GameObject BuildCoffeeBush(Random random, PlayerTrigger? sharedRegrowthBlock = null)
+    private sealed record BushLook(Color Leaves, Color LeavesLight, Color Fruit, Color FruitRipe, MeshShape FruitShape, Vector3 FruitSize);
+
+    private static readonly BushLook CoffeeLook = new(PlantPalette.CoffeeLeaves, PlantPalette.CoffeeLeavesLight,
+        PlantPalette.CoffeeCherry, PlantPalette.CoffeeCherryRipe, MeshShape.Sphere, new Vector3(0.13f));
+
+    private static readonly BushLook MoneyLook = new(PlantPalette.MoneyLeaves, PlantPalette.MoneyLeavesLight,
+        PlantPalette.MoneyCoin, PlantPalette.MoneyCoinDeep, MeshShape.Cylinder, new Vector3(0.17f, 0.04f, 0.17f));
+
+    internal static GameObject BuildCoffeeBush(Random random, PlayerTrigger? sharedRegrowthBlock = null) =>
+        BuildBush("CoffeeBush", CoffeeLook, random, sharedRegrowthBlock)
+            .Finish(QuarrowReserveKinds.Coffee, CoffeeTuning, LeafBurst, PlantEffects.VacuumSwirl("Leaves", PlantPalette.CoffeeLeaves, PlantPalette.CoffeeCherry), 0.8f);
+
+    /// <summary>A bush with golden leaves hung with coins.</summary>
+    public static GameObject BuildMoneyBush(Random random, PlayerTrigger? sharedRegrowthBlock = null) =>
+        BuildBush("MoneyBush", MoneyLook, random, sharedRegrowthBlock)
+            .Finish(QuarrowReserveKinds.Coins, MoneyTuning, GoldLeafBurst, PlantEffects.VacuumSwirl("GoldLeaves", PlantPalette.MoneyLeaves, PlantPalette.MoneyCoin), 0.8f);
+
+    private static PlantBuilder BuildBush(string name, BushLook look, Random random, PlayerTrigger? sharedRegrowthBlock)
     {
-        var plant = new PlantBuilder("CoffeeBush", sharedRegrowthBlock);
+        var plant = new PlantBuilder(name, sharedRegrowthBlock);
         var body = plant.Body;
         body.LocalRotation = Rotations.Euler(0f, Range(random, 0f, 360f), 0f);
         float s = Range(random, 0.92f, 1.08f);
 
         var core = Group(body, "Core", Vector3.Zero);
         Part(core.Transform, "Stem", MeshShape.Cylinder, PlantPalette.Stem, new Vector3(0.16f, 0.5f, 0.16f) * s, new Vector3(0f, 0.25f, 0f) * s);
-        Part(core.Transform, "Heart", MeshShape.Sphere, Vary(random, PlantPalette.CoffeeLeaves, 0.05f), new Vector3(0.7f, 0.5f, 0.7f) * s, new Vector3(0f, 0.42f, 0f) * s);
+        Part(core.Transform, "Heart", MeshShape.Sphere, Vary(random, look.Leaves, 0.05f), new Vector3(0.7f, 0.5f, 0.7f) * s, new Vector3(0f, 0.42f, 0f) * s);
         plant.State(core);
 
         // Clumps in pairs from the bottom up; the pair that goes first crowns the bush.
@@ -87,29 +113,30 @@ public static class PlantTemplates
         };
         for (int pair = 0; pair < 4; pair++)
         {
-            var a = Clump(body, $"Clump{pair * 2}", clumps[pair * 2].At * s, clumps[pair * 2].Size * s, random);
-            var b = Clump(body, $"Clump{pair * 2 + 1}", clumps[pair * 2 + 1].At * s, clumps[pair * 2 + 1].Size * s, random);
+            var a = Clump(body, $"Clump{pair * 2}", clumps[pair * 2].At * s, clumps[pair * 2].Size * s, look, random);
+            var b = Clump(body, $"Clump{pair * 2 + 1}", clumps[pair * 2 + 1].At * s, clumps[pair * 2 + 1].Size * s, look, random);
             plant.State(a, b);
         }
 
         return plant
             .ChopSphere(0.8f * s, new Vector3(0f, 0.6f, 0f))
             .Core(0.4f * s, new Vector3(0f, 0.5f, 0f))
-            .RegrowthBlock(new Vector3(4.6f, 2.5f, 4.6f))
-            .Finish(QuarrowReserveKinds.Coffee, CoffeeTuning, LeafBurst, PlantEffects.VacuumSwirl("Leaves", PlantPalette.CoffeeLeaves, PlantPalette.CoffeeCherry), 0.8f);
+            .RegrowthBlock(new Vector3(4.6f, 2.5f, 4.6f));
     }
 
-    private static GameObject Clump(Transform parent, string name, Vector3 at, float size, Random random)
+    private static GameObject Clump(Transform parent, string name, Vector3 at, float size, BushLook look, Random random)
     {
         var clump = Group(parent, name, at);
-        var green = random.NextDouble() < 0.5 ? PlantPalette.CoffeeLeaves : PlantPalette.CoffeeLeavesLight;
+        var green = random.NextDouble() < 0.5 ? look.Leaves : look.LeavesLight;
         Part(clump.Transform, "Leaves", MeshShape.Sphere, Vary(random, green, 0.06f), new Vector3(size, size * 0.82f, size), Vector3.Zero);
         for (int i = 0; i < 3; i++)
         {
             float angle = (i * 120f + Range(random, -25f, 25f)) * Mathf.Deg2Rad;
             var on = new Vector3(MathF.Cos(angle) * size * 0.47f, Range(random, -0.12f, 0.1f) * size, MathF.Sin(angle) * size * 0.47f);
-            var red = random.NextDouble() < 0.5 ? PlantPalette.CoffeeCherry : PlantPalette.CoffeeCherryRipe;
-            Part(clump.Transform, $"Cherry{i}", MeshShape.Sphere, red, new Vector3(0.13f), on, castShadows: false);
+            var fruit = random.NextDouble() < 0.5 ? look.Fruit : look.FruitRipe;
+            var part = Part(clump.Transform, $"Fruit{i}", look.FruitShape, fruit, look.FruitSize, on, castShadows: false);
+            // Coins hang upright, facing out of the bush.
+            if (look.FruitShape == MeshShape.Cylinder) part.Transform.LocalRotation = Rotations.Euler(90f, -angle * Mathf.Rad2Deg + 90f, 0f);
         }
         return clump;
     }

@@ -9,8 +9,8 @@ namespace Corvane.Quarrow.Content.Scenes;
 /// <summary>The player character: rig, skin, input and movement.</summary>
 public static class GameplayPlayer
 {
-    /// <summary>Where the player starts: the middle of the island's start area (cells x 3–5, y 3–4).</summary>
-    public static readonly Vector3 SpawnPosition = new(24f, 0f, 21f);
+    /// <summary>Where the player starts: by the middle of the island's start area (cells x 3–5, y 3–4), clear of plants.</summary>
+    public static readonly Vector3 SpawnPosition = new(25.2f, 0f, 22.5f);
 
     /// <summary>Reference pixels of drag for full speed: about a thumb's comfortable reach on a phone.</summary>
     public const float DragPointsForFullInput = 90f;

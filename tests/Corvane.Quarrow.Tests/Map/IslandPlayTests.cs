@@ -45,15 +45,27 @@ public sealed class IslandPlayTests : IDisposable
     }
 
     /// <summary>A step past the middle of the side <paramref name="cell"/> shares with the free area: the wall stops the walker at the edge.</summary>
+    /// <summary>A point on the free side of the cell's shared edge, two and a half units back from it.</summary>
+    private static Vector3 LiningUpFor(MapModel model, Vector2Int cell)
+    {
+        var neighbour = FreeNeighbour(model, cell);
+        return InFrontOf(model, cell) - new Vector3(cell.X - neighbour.X, 0f, cell.Y - neighbour.Y) * 3.5f;
+    }
+
     private static Vector3 InFrontOf(MapModel model, Vector2Int cell)
     {
-        var free = model.CellModels.Where(c => c.UnlockCost == 0 && c.ClientsMin == 0).Select(c => c.Coordinate).ToHashSet();
-        var neighbour = new[] { new Vector2Int(1, 0), new Vector2Int(-1, 0), new Vector2Int(0, 1), new Vector2Int(0, -1) }
-            .Select(d => new Vector2Int(cell.X + d.X, cell.Y + d.Y)).First(free.Contains);
+        var neighbour = FreeNeighbour(model, cell);
         const float side = MapTileConstants.TileSideUnits;
         var middle = new Vector3((cell.X + neighbour.X) * 0.5f * side, 0f, (cell.Y + neighbour.Y) * 0.5f * side);
         var into = new Vector3(cell.X - neighbour.X, 0f, cell.Y - neighbour.Y);
         return middle + into;
+    }
+
+    private static Vector2Int FreeNeighbour(MapModel model, Vector2Int cell)
+    {
+        var free = model.CellModels.Where(c => c.UnlockCost == 0 && c.ClientsMin == 0).Select(c => c.Coordinate).ToHashSet();
+        return new[] { new Vector2Int(1, 0), new Vector2Int(-1, 0), new Vector2Int(0, 1), new Vector2Int(0, -1) }
+            .Select(d => new Vector2Int(cell.X + d.X, cell.Y + d.Y)).First(free.Contains);
     }
 
     [Fact]
@@ -102,6 +114,8 @@ public sealed class IslandPlayTests : IDisposable
         foreach (var cell in FirstRing(model))
         {
             island.BackToSpawn();
+            // Square on to the edge first, the way a player lines up, so plants by the way don't deflect the walk.
+            island.WalkTowards(LiningUpFor(model, cell.Coordinate));
             island.WalkTowards(InFrontOf(model, cell.Coordinate));
             island.Stand(0.1);
             var inside = island.Zones.Where(z => z.IsPlayerInZone).Select(z => z.TileCoordinate).ToList();
@@ -117,6 +131,7 @@ public sealed class IslandPlayTests : IDisposable
         var cell = FirstRing(model).OrderBy(c => c.UnlockCost).ThenBy(c => c.Coordinate.Y).First();
         int price = cell.UnlockCost;
         int paidFirst;
+        int coinsAtQuit;
         using (var island = new IslandWalker(_folder))
         {
             island.SetCoins(price + 30);
@@ -124,21 +139,25 @@ public sealed class IslandPlayTests : IDisposable
             island.WalkTowards(InFrontOf(model, cell.Coordinate));
             island.Stand(1.0);
             Assert.True(zone.IsPaying);
-            paidFirst = price + 30 - island.Coins;
-            Assert.InRange(paidFirst, 5, price - 1);
-            Assert.Equal(price - paidFirst, island.Payments.GetReserveAmountToBeConsumedProp(cell.Coordinate).CurrentValue);
+            // Paid amounts are read from the zone's account: the walk passes money bushes, so coins alone don't tell.
+            var toPay = island.Payments.GetReserveAmountToBeConsumedProp(cell.Coordinate);
+            Assert.InRange(price - toPay.CurrentValue, 5, price - 1);
 
             // Off again: the payment ends where it was, and is saved with the rest when the app quits.
             island.BackToSpawn();
             island.Stand(0.5);
             Assert.False(zone.IsPaying);
-            Assert.Equal(price + 30 - paidFirst, island.Coins);
+            paidFirst = price - toPay.CurrentValue;
+            int coinsAfterLeaving = island.Coins;
+            island.Stand(0.5);
+            Assert.Equal(price - paidFirst, toPay.CurrentValue);
+            Assert.True(island.Coins >= coinsAfterLeaving);
             island.World.App.RaiseQuit();
         }
 
         using (var island = new IslandWalker(_folder))
         {
-            Assert.Equal(price + 30 - paidFirst, island.Coins);
+            Assert.Equal(price - paidFirst, island.Payments.GetReserveAmountToBeConsumedProp(cell.Coordinate).CurrentValue);
             var locked = StateSummary.Build(island.World)["lockedTiles"]!.Single(t => t["cell"]!.Values<int>().SequenceEqual(new[] { cell.Coordinate.X, cell.Coordinate.Y }));
             Assert.Equal(price - paidFirst, (int)locked["toPay"]!);
 
@@ -157,7 +176,7 @@ public sealed class IslandPlayTests : IDisposable
                 waited += 0.25;
             }
             Assert.True(island.Unlocks.GetTileUnlockedProp(cell.Coordinate).CurrentValue, $"{island.Coins} coins left at {island.Position}");
-            Assert.Equal(30, island.Coins);
+            Assert.True(island.Coins >= 30);
             island.Stand(1.5);
             Assert.Null(island.Zone(cell.Coordinate));
             var tile = BuiltTile(island, cell.Coordinate)!;
@@ -176,6 +195,8 @@ public sealed class IslandPlayTests : IDisposable
             var summary = StateSummary.Build(island.World);
             Assert.Contains(new JArray(cell.Coordinate.X, cell.Coordinate.Y), summary["unlockedTiles"]!, JToken.EqualityComparer);
             Assert.DoesNotContain(summary["lockedTiles"]!, t => t["cell"]!.Values<int>().SequenceEqual(new[] { cell.Coordinate.X, cell.Coordinate.Y }));
+            // The stored amount: coins of a burst still in the air count, as the save keeps them.
+            coinsAtQuit = (int)StateSummary.Build(island.World)["reserves"]!["coins"]!["stored"]!;
             island.World.App.RaiseQuit();
         }
 
@@ -183,7 +204,7 @@ public sealed class IslandPlayTests : IDisposable
         {
             Assert.True(BuiltTile(island, cell.Coordinate)!.GetComponent<MapTilePlanarAppearAnimation>()!.IsCreatedOnInit);
             Assert.Null(island.Zone(cell.Coordinate));
-            Assert.Equal(30, island.Coins);
+            Assert.Equal(coinsAtQuit, island.Coins);
             Assert.Equal(2, island.Scope.Resolve<LevelProgressProvider>().Stage);
         }
     }
@@ -220,7 +241,8 @@ public sealed class IslandPlayTests : IDisposable
                 waited += 0.25;
             }
             Assert.True(building.Progress.CurrentValue.Value >= 1f, $"{building.Consumed} of {price} at {island.Position}");
-            Assert.Equal(5, island.Coins);
+            Assert.Equal(price, building.Consumed);
+            Assert.True(island.Coins >= 5);
             island.Stand(1.5);
             var states = building.GetComponent<BuildingProgressBasedStates>()!;
             Assert.Equal(states.States.Count - 1, states.State);

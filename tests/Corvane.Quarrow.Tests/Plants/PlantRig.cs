@@ -150,7 +150,7 @@ internal sealed class PlantRig : IDisposable
         build.Install(new CustomersInstaller());
         build.Player = scene.CreateGameObject("EffectsSource");
         GameplaySound.Build(build);
-        GameplayPlants.Build(build);
+        GameplayPlants.Configure(build);
         GameplayReserveEffects.Build(build);
         GameplayHud.Build(build);
         var shakeObject = scene.CreateGameObject("CameraShake");

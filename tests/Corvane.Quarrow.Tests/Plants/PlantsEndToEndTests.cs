@@ -126,7 +126,7 @@ public sealed class PlantsEndToEndTests : IDisposable
         var scope = ScopeOf(world);
         var registry = scope.Resolve<ChoppablePlantsService>();
         int before = registry.Plants.Count;
-        Assert.Equal(15, before);
+        Assert.Equal(17, before); // 15 of the raw kinds and the start area's two money bushes
 
         var forest = new Corvane.Engine.Mathematics.Vector2Int(2, 6);
         var field = new Corvane.Engine.Mathematics.Vector2Int(7, 3);
