@@ -1,4 +1,3 @@
-using System.Reflection;
 using Corvane.Quarrow.Bench;
 
 var commands = typeof(IBenchCommand).Assembly.GetTypes()

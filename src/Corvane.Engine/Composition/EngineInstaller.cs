@@ -1,6 +1,3 @@
-using Corvane.Engine.Async;
-using Corvane.Engine.Input;
-using Corvane.Engine.Scenes;
 using Corvane.Engine.Timing;
 
 namespace Corvane.Engine.Composition;

@@ -5,7 +5,7 @@ namespace Corvane.Engine.Particles;
 
 /// <summary>
 /// One live particle as read and written through <see cref="ParticleSystem.GetParticles"/> and
-/// <see cref="ParticleSystem.SetParticles"/>. Position and velocity are in the system's simulation space.
+/// <see cref="ParticleSystem.SetParticles(Particle[], int)"/>. Position and velocity are in the system's simulation space.
 /// </summary>
 public struct Particle
 {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Corvane.Engine.Mathematics;
 using Corvane.Engine.Particles;
 using Corvane.Engine.Physics;
 using Corvane.Engine.Rendering;

@@ -6,9 +6,9 @@ using Corvane.Engine.Rendering;
 using Corvane.Engine.Scenes;
 using Corvane.Engine.UI;
 using Corvane.Quarrow.Content.Audio;
-using Corvane.Quarrow.Sounds;
 using Corvane.Quarrow.Gameplay.Map;
 using Corvane.Quarrow.Interactables.Triggers;
+using Corvane.Quarrow.Sounds;
 using static Corvane.Quarrow.Content.Map.IslandMeshKit;
 
 namespace Corvane.Quarrow.Content.Map;

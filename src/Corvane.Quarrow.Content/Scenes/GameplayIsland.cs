@@ -1,7 +1,7 @@
-using Corvane.Quarrow.Content.Reserves;
 using Corvane.Engine.Physics;
 using Corvane.Engine.Scenes;
 using Corvane.Quarrow.Content.Map;
+using Corvane.Quarrow.Content.Reserves;
 using Corvane.Quarrow.Diagnostics;
 using Corvane.Quarrow.Gameplay.Map;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.UI;
 using static Corvane.Quarrow.Content.Ui.Shapes;

@@ -59,9 +59,9 @@ public static class ToastAnimations
     // 0 → a little over 1 → 1, held, then shrinking to 0 at the end; t runs from 0 to 1.
     private static float PopScale(float t, float popEnd, float settleEnd, float shrinkStart)
     {
-        const float Overshoot = 1.22f;
-        if (t < popEnd) return Overshoot * EaseFunctions.Evaluate(Ease.OutQuad, t / popEnd);
-        if (t < settleEnd) return Overshoot + (1f - Overshoot) * EaseFunctions.Evaluate(Ease.InOutQuad, (t - popEnd) / (settleEnd - popEnd));
+        const float overshoot = 1.22f;
+        if (t < popEnd) return overshoot * EaseFunctions.Evaluate(Ease.OutQuad, t / popEnd);
+        if (t < settleEnd) return overshoot + (1f - overshoot) * EaseFunctions.Evaluate(Ease.InOutQuad, (t - popEnd) / (settleEnd - popEnd));
         if (t < shrinkStart) return 1f;
         return 1f - EaseFunctions.Evaluate(Ease.InBack, Math.Clamp((t - shrinkStart) / (1f - shrinkStart), 0f, 1f));
     }

@@ -1,4 +1,3 @@
-using Corvane.Engine.Async;
 using Corvane.Engine.Scenes;
 using R3;
 

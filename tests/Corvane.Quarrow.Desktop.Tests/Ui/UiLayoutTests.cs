@@ -2,7 +2,6 @@ using System.Numerics;
 using Corvane.Engine;
 using Corvane.Engine.Scenes;
 using Corvane.Engine.UI;
-using Corvane.Quarrow.Desktop.Tests.Support;
 
 namespace Corvane.Quarrow.Desktop.Tests.Ui;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Corvane.Engine.Cameras;
-using Corvane.Quarrow.Cameras;
 
 namespace Corvane.Quarrow.Tests.Cameras;
 

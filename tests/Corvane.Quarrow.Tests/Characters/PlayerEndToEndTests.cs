@@ -2,7 +2,6 @@ using System.Numerics;
 using Corvane.Engine;
 using Corvane.Engine.Composition;
 using Corvane.Engine.Mathematics;
-using Corvane.Engine.Physics;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.Storage;
 using Corvane.Quarrow.Cameras;

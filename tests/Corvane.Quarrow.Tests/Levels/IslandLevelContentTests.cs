@@ -1,5 +1,4 @@
 using Corvane.Engine.Scenes;
-using Corvane.Engine.UI;
 using Corvane.Quarrow.Cameras;
 using Corvane.Quarrow.Content.Levels;
 using Corvane.Quarrow.Content.Map;
@@ -31,8 +30,8 @@ public sealed class IslandLevelContentTests
 
         // Dearer tiles never give less.
         foreach (var a in locked)
-        foreach (var b in locked.Where(b => b.UnlockCost > a.UnlockCost))
-            Assert.True(b.Experience >= a.Experience, $"{b.Coordinate} costs more than {a.Coordinate} but gives less");
+            foreach (var b in locked.Where(b => b.UnlockCost > a.UnlockCost))
+                Assert.True(b.Experience >= a.Experience, $"{b.Coordinate} costs more than {a.Coordinate} but gives less");
     }
 
     [Fact]

@@ -1,7 +1,6 @@
 using Corvane.Engine;
 using Corvane.Engine.Composition;
 using Corvane.Engine.Mathematics;
-using Corvane.Engine.Scenes;
 using Corvane.Engine.Storage;
 using Corvane.Quarrow.Cameras;
 using Corvane.Quarrow.Content;

@@ -1,5 +1,4 @@
 using Corvane.Engine;
-using Corvane.Engine.Composition;
 using Corvane.Engine.Scenes;
 using Corvane.Quarrow.Content.Reserves;
 using Corvane.Quarrow.Gameplay.Reserves.Particles;

@@ -13,7 +13,7 @@ using Corvane.Quarrow.Gameplay.Reserves;
 using Corvane.Quarrow.Gameplay.Ui;
 using Corvane.Quarrow.Levels;
 using Corvane.Quarrow.Persistence;
-using Corvane.Quarrow.Tests.Reserves.Effects;
+using Corvane.Quarrow.Tests.Gameplay.Reserves.Particles;
 using Corvane.Utils.Messaging;
 using R3;
 

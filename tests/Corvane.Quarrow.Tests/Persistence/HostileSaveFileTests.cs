@@ -1,9 +1,9 @@
 using System.Text;
 using System.Text.RegularExpressions;
-using R3;
 using Corvane.Engine;
 using Corvane.Quarrow.Persistence;
 using Corvane.Quarrow.Persistence.Model;
+using R3;
 
 namespace Corvane.Quarrow.Tests.Persistence;
 

@@ -1,0 +1,104 @@
+using System.Text;
+using Corvane.Engine.Async;
+using Corvane.Engine.Scenes;
+using Corvane.Quarrow.Persistence;
+using R3;
+
+namespace Corvane.Quarrow.Gameplay.Ui;
+
+/// <summary>
+/// Tells the player on screen, once per run, that a save file could not be read and what became of it. The
+/// message stays at least a moment, then goes at the next press anywhere or after a while.
+/// </summary>
+public sealed class SaveFileRecoveryNotice : Component
+{
+    /// <summary>Seconds of real time the message stays before a press can close it.</summary>
+    public const float MinimumShowSeconds = 1.5f;
+
+    /// <summary>Seconds of real time after which the message goes by itself.</summary>
+    public const float AutoHideSeconds = 12f;
+
+    /// <summary>Characters on one line of the message.</summary>
+    public const int LineLength = 44;
+
+    private SaveFileRecoveryService _recovery = null!;
+    private GameplayMessagePanel.Factory _messagePanelFactory = null!;
+    private GameplayMessagePanel? _panel;
+    private double _shownAt;
+    private bool _isHiding;
+
+    /// <summary>The message panel; its message label gets the text (set by the content).</summary>
+    public ObjectTemplate? PanelTemplate { get; set; }
+
+    /// <summary>The message on screen, if any.</summary>
+    public GameplayMessagePanel? Panel => _panel;
+
+    public void Construct(SaveFileRecoveryService recovery, GameplayMessagePanel.Factory messagePanelFactory)
+    {
+        _recovery = recovery ?? throw new ArgumentNullException(nameof(recovery));
+        _messagePanelFactory = messagePanelFactory ?? throw new ArgumentNullException(nameof(messagePanelFactory));
+    }
+
+    /// <summary>Breaks a text into lines of at most <paramref name="lineLength"/> characters at spaces (longer words stand alone).</summary>
+    public static string Wrap(string text, int lineLength)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (lineLength < 1) throw new ArgumentOutOfRangeException(nameof(lineLength), lineLength, "A line holds at least one character.");
+        var result = new StringBuilder(text.Length + 8);
+        int lineStart = 0;
+        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (result.Length > lineStart)
+            {
+                if (result.Length - lineStart + 1 + word.Length > lineLength)
+                {
+                    result.Append('\n');
+                    lineStart = result.Length;
+                }
+                else result.Append(' ');
+            }
+            result.Append(word);
+        }
+        return result.ToString();
+    }
+
+    protected override void Start()
+    {
+        if (PanelTemplate == null) throw new InvalidOperationException($"The save notice '{GameObject.Name}' has no panel template.");
+        // The stream replays failures from before this scene, so a file that broke while loading is still told.
+        _recovery.SaveFileRecoveredAsObservable()
+            .Subscribe(this, static (recovery, notice) => notice.OnRecovered(recovery))
+            .RegisterTo(DestroyCancellationToken);
+    }
+
+    protected override void Update()
+    {
+        if (_panel == null || _isHiding) return;
+        double shown = Time.RealTime - _shownAt;
+        bool pressed = World.Input.PointerPressedThisFrame && shown >= MinimumShowSeconds;
+        if (pressed || shown >= AutoHideSeconds) HideAsync(_panel).Forget(World.Log, this);
+    }
+
+    private void OnRecovered(SaveFileRecovered recovery)
+    {
+        if (_panel != null || !_recovery.TryClaimOnScreenNotice()) return;
+        var panel = _messagePanelFactory.Create(PanelTemplate!);
+        panel.SetMessage(Wrap(SaveFileRecoveryService.PlayerMessage(recovery), LineLength));
+        _panel = panel;
+        _shownAt = Time.RealTime;
+    }
+
+    private async Task HideAsync(GameplayMessagePanel panel)
+    {
+        _isHiding = true;
+        try
+        {
+            await panel.HideAndDestroyAsync(panel.DestroyCancellationToken);
+        }
+        finally
+        {
+            if (_panel == panel) _panel = null;
+            _isHiding = false;
+        }
+    }
+}

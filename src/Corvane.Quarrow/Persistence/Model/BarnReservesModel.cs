@@ -1,0 +1,49 @@
+using Newtonsoft.Json;
+
+namespace Corvane.Quarrow.Persistence.Model;
+
+/// <summary>
+/// The barn's stock: per barn reserve kind (by position) its level, amount and capacity, each array made
+/// on its first write. The price and capacity tables are written for reference but never read back:
+/// they come from the barn's data every run.
+/// </summary>
+public sealed class BarnReservesModel : ModelBase
+{
+    // Filled by the serializer when the file is read, so not readonly.
+#pragma warning disable IDE0044
+    [JsonProperty("_levels", Order = 1)]
+    private int[]? _levels = null;
+
+    [JsonProperty("_amounts", Order = 2)]
+    private int[]? _amounts = null;
+
+    [JsonProperty("_capacities", Order = 3)]
+    private int[]? _capacities = null;
+#pragma warning restore IDE0044
+
+    private int[] _upgradePricePerLevel = Array.Empty<int>();
+    private int[] _capacityPerLevel = Array.Empty<int>();
+
+    /// <summary>Stored levels by kind position; null until first written.</summary>
+    public IReadOnlyList<int>? StoredLevels => _levels;
+
+    /// <summary>Stored amounts by kind position; null until first written.</summary>
+    public IReadOnlyList<int>? StoredAmounts => _amounts;
+
+    /// <summary>Stored capacities by kind position; null until first written.</summary>
+    public IReadOnlyList<int>? StoredCapacities => _capacities;
+
+    [JsonProperty(Order = 4)]
+    public int[] UpgradePricePerLevel => _upgradePricePerLevel;
+
+    [JsonProperty(Order = 5)]
+    public int[] CapacityPerLevel => _capacityPerLevel;
+
+    public void Initialize(int[] capacityPerLevel, int[] upgradePricePerLevel)
+    {
+        ArgumentNullException.ThrowIfNull(capacityPerLevel);
+        ArgumentNullException.ThrowIfNull(upgradePricePerLevel);
+        _capacityPerLevel = capacityPerLevel;
+        _upgradePricePerLevel = upgradePricePerLevel;
+    }
+}

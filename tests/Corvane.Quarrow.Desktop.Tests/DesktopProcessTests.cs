@@ -1,0 +1,94 @@
+using Newtonsoft.Json.Linq;
+
+namespace Corvane.Quarrow.Desktop.Tests;
+
+public sealed class DesktopProcessTests
+{
+    private readonly DirectoryInfo _temp = Directory.CreateTempSubdirectory("quarrow-desktop-");
+
+    [Fact]
+    public void The_real_game_runs_120_frames_into_the_island_and_writes_its_picture_and_state()
+    {
+        var shot = Path.Combine(_temp.FullName, "shot.png");
+        var state = Path.Combine(_temp.FullName, "state.json");
+        var data = Path.Combine(_temp.FullName, "data");
+
+        var (exit, _, errors) = QuarrowProcess.Run(
+            new[] { "--screenshot", shot, "--frames", "120", "--data-dir", data, "--state-out", state }, display: true);
+
+        Assert.True(exit == 0, $"exit code {exit}: {errors}");
+        var png = PngImage.Load(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        AssertNotFlat(png);
+
+        var summary = JObject.Parse(File.ReadAllText(state));
+        Assert.Equal(120, (long)summary["frame"]!);
+        Assert.Equal("Gameplay", (string?)summary["scene"]);
+    }
+
+    [Fact]
+    public void An_input_script_drives_the_gameplay_scene_takes_its_screenshot_and_quits()
+    {
+        var shot = Path.Combine(_temp.FullName, "scripted.png");
+        var state = Path.Combine(_temp.FullName, "state.json");
+        var script = Path.Combine(_temp.FullName, "input.txt");
+        File.WriteAllText(script, $"""
+            # a short drag, a picture, then out
+            0 press 0.5 0.6
+            0.2 move 0.7 0.6
+            0.4 release
+            0.5 screenshot {shot}
+            0.6 quit
+            """);
+
+        var (exit, _, errors) = QuarrowProcess.Run(
+            new[] { "--input-script", script, "--state-out", state, "--data-dir", Path.Combine(_temp.FullName, "data"), "--width", "640", "--height", "360" },
+            display: true);
+
+        Assert.True(exit == 0, $"exit code {exit}: {errors}");
+        var png = PngImage.Load(shot);
+        Assert.Equal((640, 360), (png.Width, png.Height));
+        AssertNotFlat(png);
+        Assert.Equal("Gameplay", (string?)JObject.Parse(File.ReadAllText(state))["scene"]);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_created_exits_1_naming_the_path()
+    {
+        var file = Path.Combine(_temp.FullName, "a-file");
+        File.WriteAllText(file, "not a folder");
+        var data = Path.Combine(file, "saves");
+
+        var (exit, _, errors) = QuarrowProcess.Run(new[] { "--data-dir", data, "--frames", "1" }, display: false);
+
+        Assert.Equal(1, exit);
+        Assert.Contains($"\"{data}\"", errors);
+        Assert.Contains("cannot be created or written", errors);
+    }
+
+    [Fact]
+    public void An_unknown_flag_prints_the_usage_and_exits_2()
+    {
+        var (exit, _, errors) = QuarrowProcess.Run(new[] { "--warp-speed" }, display: false);
+        Assert.Equal(2, exit);
+        Assert.Contains("unknown option \"--warp-speed\"", errors);
+        Assert.Contains("Usage: Quarrow", errors);
+    }
+
+    // A picture of one colour means nothing was drawn; the island scene has sky, water, sand and grass.
+    private static void AssertNotFlat(PngImage png)
+    {
+        var counts = new Dictionary<uint, int>();
+        for (int y = 0; y < png.Height; y += 4)
+        {
+            for (int x = 0; x < png.Width; x += 4)
+            {
+                var p = png.Pixel(x, y);
+                counts[p] = counts.GetValueOrDefault(p) + 1;
+            }
+        }
+        int total = counts.Values.Sum();
+        Assert.True(counts.Count >= 8, $"only {counts.Count} colours in the picture");
+        Assert.True(counts.Values.Max() < total * 0.9, "one colour covers nine tenths of the picture");
+    }
+}

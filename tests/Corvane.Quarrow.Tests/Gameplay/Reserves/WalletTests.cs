@@ -1,0 +1,102 @@
+using Corvane.Quarrow.Content.Reserves;
+using Corvane.Quarrow.Gameplay.Reserves;
+using Corvane.Quarrow.Quests.Targets;
+using Corvane.Utils.Ids;
+using Corvane.Utils.Messaging;
+using R3;
+
+namespace Corvane.Quarrow.Tests.Gameplay.Reserves;
+
+public sealed class WalletTests : IDisposable
+{
+    private readonly GameplayScopes _scopes = new();
+    private readonly IReservesService _wallet;
+    private static readonly ReserveKind Wheat = QuarrowReserveKinds.Wheat;
+
+    public WalletTests() => _wallet = _scopes.Get<IReservesService>();
+
+    public void Dispose() => _scopes.Dispose();
+
+    [Fact]
+    public void A_new_kind_starts_at_its_initial_amount_and_is_saved_and_read_back()
+    {
+        Assert.Equal(10, _wallet.GetReserveAmountProp(QuarrowReserveKinds.Coins).CurrentValue);
+        _wallet.AddReserveAmount(Wheat, 7);
+        _scopes.SaveAll();
+        var text = File.ReadAllText(Path.Combine(_scopes.Folder, "reserves.json"));
+        Assert.Contains(Wheat.ToString(), text);
+        using var again = new GameplayScopes(_scopes.Folder);
+        Assert.Equal(7, again.Get<IReservesService>().GetReserveAmountProp(Wheat).CurrentValue);
+    }
+
+    [Fact]
+    public void An_offset_over_four_batches_shows_the_displayed_amount_catching_up()
+    {
+        var shown = new List<int>();
+        using var sub = _wallet.GetReserveAmountProp(Wheat).Subscribe(shown.Add);
+        var offset = _wallet.AddReserveAmountWithVisualOffset(Wheat, 10, 4);
+        var values = new List<int> { offset.ValueProp.CurrentValue };
+        for (int i = 0; i < 4; i++)
+        {
+            offset.DisposeOneBatch();
+            values.Add(offset.ValueProp.CurrentValue);
+        }
+        Assert.Equal(new[] { -10, -8, -5, -3, 0 }, values);
+        Assert.Equal(new[] { 0, 2, 5, 7, 10 }, shown.Distinct());
+        Assert.True(offset.IsDisposed);
+        offset.DisposeOneBatch();
+        offset.Dispose();
+        Assert.Equal(10, _wallet.GetReserveAmountProp(Wheat).CurrentValue);
+    }
+
+    [Theory]
+    [InlineData(-6, 5, false, 4)]
+    [InlineData(-6, 4, true, 4)]
+    [InlineData(5, 10, true, 10)]   // a positive offset never adds to what can be spent
+    [InlineData(5, 11, false, 10)]
+    [InlineData(-30, 1, false, 0)]  // never negative
+    public void Consumable_amount_counts_negative_offsets_only(int offset, int ask, bool can, int max)
+    {
+        _wallet.AddReserveAmount(Wheat, 10);
+        _wallet.CreateReserveAmountVisualOffset(Wheat, offset, 1);
+        Assert.Equal(can, _wallet.CanConsumeReserveAmount(Wheat, ask));
+        Assert.Equal(max, _wallet.CalculateMaximumPossibleConsumeAmount(Wheat, 100));
+        if (!can) Assert.Throws<ArgumentOutOfRangeException>(() => _wallet.ConsumeReserveAmount(Wheat, ask));
+    }
+
+    [Fact]
+    public void Errors_name_the_parameter_and_carry_the_fixed_messages()
+    {
+        var unknown = new ReserveKind(ScriptableId.GuidFromName("nothing"), "Nothing");
+        var e1 = Assert.Throws<ArgumentOutOfRangeException>(() => _wallet.GetReserveAmountProp(unknown));
+        Assert.Equal("reserveKind", e1.ParamName);
+        Assert.StartsWith("Not valid kind passed", e1.Message);
+        var e2 = Assert.Throws<ArgumentOutOfRangeException>(() => _wallet.ConsumeReserveAmount(Wheat, -1));
+        Assert.StartsWith("Negative value passed", e2.Message);
+        var e3 = Assert.Throws<ArgumentOutOfRangeException>(() => _wallet.ConsumeReserveAmount(Wheat, 1));
+        Assert.StartsWith("Can't consume more amount than (stored value + negative visual offsets sum)", e3.Message);
+        Assert.Equal(1, e3.ActualValue);
+        Assert.Equal("offsetBatchesCount", Assert.Throws<ArgumentOutOfRangeException>(() => _wallet.AddReserveAmountWithVisualOffset(Wheat, 5, 0)).ParamName);
+        Assert.Equal(0, _wallet.GetReserveAmountProp(Wheat).CurrentValue);
+        Assert.Equal("batchesCount", Assert.Throws<ArgumentOutOfRangeException>(() => _wallet.CreateReserveAmountVisualOffset(Wheat, 5, 0)).ParamName);
+    }
+
+    [Fact]
+    public void Plain_adds_publish_a_collect_target_and_offset_adds_do_not()
+    {
+        var seen = new List<QuestTargetCompleted>();
+        using var sub = _scopes.Get<IMessageReceiver>().Receive<QuestTargetCompleted>().Subscribe(seen.Add);
+        _wallet.AddReserveAmount(Wheat, 3);
+        _wallet.AddReserveAmountWithVisualOffset(Wheat, 5, 1);
+        var message = Assert.Single(seen);
+        Assert.Equal(3, message.Amount);
+        Assert.True(CollectReservesQuestTargetData.Create(Wheat).Equals((object)message.Target));
+    }
+
+    [Fact]
+    public void Two_kind_assets_with_the_same_guid_are_one_kind()
+    {
+        _wallet.AddReserveAmount(new ReserveKind(Wheat.ToString(), "another asset"), 4);
+        Assert.Equal(4, _wallet.GetReserveAmountProp(Wheat).CurrentValue);
+    }
+}
