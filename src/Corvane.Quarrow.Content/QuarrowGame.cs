@@ -1,9 +1,12 @@
 using Corvane.Engine;
 using Corvane.Engine.Composition;
 using Corvane.Engine.Storage;
+using Corvane.Quarrow.Ads;
+using Corvane.Quarrow.Analytics;
 using Corvane.Quarrow.Content.Haptics;
 using Corvane.Quarrow.Content.Reserves;
 using Corvane.Quarrow.Content.Scenes;
+using Corvane.Quarrow.Content.Ui;
 using Corvane.Quarrow.Persistence;
 using Corvane.Quarrow.Project;
 using Vexal;
@@ -15,13 +18,34 @@ public static class QuarrowGame
 {
     public const string LoadingSceneName = "Loading";
 
-    /// <summary>Boots into the loading scene; the loading flow moves on to "Gameplay" by itself.</summary>
-    public static void Boot(GameWorld world, PersistentDataFolder dataFolder)
+    /// <summary>The file in the data folder where the publisher SDK's stand-in keeps every report, one JSON object a line.</summary>
+    public const string AnalyticsFileName = "analytics.jsonl";
+
+    /// <summary>Whether a development build also writes each analytics event to the log (the SDK's stand-in logs them anyway).</summary>
+    public const bool ShouldLogAnalyticsInDevelopmentBuild = false;
+
+    /// <summary>
+    /// Boots into the loading scene; the loading flow moves on to "Gameplay" by itself. Ads are answered as
+    /// <paramref name="adMode"/> says, and shown on a card that outlives scene loads.
+    /// </summary>
+    public static VexalRuntime Boot(GameWorld world, PersistentDataFolder dataFolder, VexalAdMode adMode = VexalAdMode.Fill)
     {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(dataFolder);
         VexalSdk.Start();
+        var sdk = CreateSdk(dataFolder, adMode, world.Log.Info, world.Log.Warning);
+        world.Scenes.DontDestroyOnLoad(AdOverlayTemplate.Build(sdk).GameObject);
         RegisterScenes(world);
-        ProjectContext.Configure(world, () => ProjectInstallers(dataFolder));
+        ProjectContext.Configure(world, () => ProjectInstallers(dataFolder, sdk));
         world.Scenes.LoadSceneNow(LoadingSceneName);
+        return sdk;
+    }
+
+    /// <summary>The publisher SDK of one run, keeping its reports in <see cref="AnalyticsFileName"/> in the data folder.</summary>
+    public static VexalRuntime CreateSdk(PersistentDataFolder dataFolder, VexalAdMode adMode, Action<string>? log = null, Action<string>? warning = null)
+    {
+        ArgumentNullException.ThrowIfNull(dataFolder);
+        return new VexalRuntime(adMode, new VexalEventLog(dataFolder.FilePath(AnalyticsFileName), log, warning));
     }
 
     public static void RegisterScenes(GameWorld world)
@@ -30,12 +54,15 @@ public static class QuarrowGame
         world.Scenes.Register(new GameplaySceneDefinition());
     }
 
-    public static IEnumerable<IInstaller> ProjectInstallers(PersistentDataFolder dataFolder)
+    /// <summary>The project scope's installers; without <paramref name="sdk"/>, a publisher SDK that fills every ad request is made.</summary>
+    public static IEnumerable<IInstaller> ProjectInstallers(PersistentDataFolder dataFolder, VexalRuntime? sdk = null)
     {
         yield return new DataFolderInstaller(dataFolder);
         yield return new ProjectMainInstaller(PersistentFilePaths(dataFolder), QuarrowReserveKinds.CreateData(), QuarrowHapticClips.Create());
         yield return new ProjectStorageServicesCommonInstaller();
         yield return new ProjectPrefsInstaller();
+        yield return new ProjectAdsInstaller(sdk ?? CreateSdk(dataFolder, VexalAdMode.Fill));
+        yield return new ProjectAnalyticsInstaller(ShouldLogAnalyticsInDevelopmentBuild);
     }
 
     /// <summary>The save files of the six stores in the data folder.</summary>

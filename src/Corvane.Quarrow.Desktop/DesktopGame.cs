@@ -78,7 +78,7 @@ internal sealed class DesktopGame
             };
             // Errors thrown inside reactive subscriptions belong in the game's log like any other.
             R3.ObservableSystem.RegisterUnhandledExceptionHandler(e => world.Log.Exception(e, "a reactive subscription"));
-            QuarrowGame.Boot(world, _dataFolder);
+            QuarrowGame.Boot(world, _dataFolder, _options.AdMode);
             exitCode = Loop(world, scene, ui, audio);
             world.App.RaiseQuit();
             if (_options.StateOutPath != null && !WriteState(world, _options.StateOutPath)) exitCode = 1;

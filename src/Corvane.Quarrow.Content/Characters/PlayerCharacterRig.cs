@@ -3,14 +3,15 @@ using Corvane.Engine.Mathematics;
 using Corvane.Engine.Physics;
 using Corvane.Engine.Scenes;
 using Corvane.Quarrow.Characters;
+using Corvane.Quarrow.Sounds;
 
 namespace Corvane.Quarrow.Content.Characters;
 
 /// <summary>
 /// The player character's fixed rig: a capsule controller on the root (which also carries the player
 /// marker, so trigger volumes see the player), its speed, the free-roam state and the runner that enters
-/// it, the animation proxy, the step puffs, the reach and the chopping tool with the tools switcher that
-/// starts on chopping, and a container the skin is worn in.
+/// it, the animation proxy, the step puffs, the reach shared by the chopping and vacuuming tools with the
+/// tools switcher that starts on chopping, and the containers the skin is worn in and a vehicle is placed in.
 /// </summary>
 public sealed class PlayerCharacterRig
 {
@@ -28,6 +29,9 @@ public sealed class PlayerCharacterRig
     public static readonly Vector3 ReachCenter = new(0f, 0.9f, 0.6f);
 
     public const string ReachName = "ChopReach";
+
+    /// <summary>Hit points a second the character's own vacuum drains from each plant in reach.</summary>
+    public const float VacuumHpPerSecond = 2f;
 
     private PlayerCharacterRig(GameObject root)
     {
@@ -54,16 +58,28 @@ public sealed class PlayerCharacterRig
 
     public CharacterChopping Chopping { get; private init; } = null!;
 
+    public CharacterVacuuming Vacuuming { get; private init; } = null!;
+
     public CharacterToolsSwitcher ToolsSwitcher { get; private init; } = null!;
 
     /// <summary>The transform the skin is worn under.</summary>
     public Transform SkinContainer { get; private init; } = null!;
 
+    /// <summary>The transform a vehicle is placed under.</summary>
+    public Transform VehicleContainer { get; private init; } = null!;
+
+    /// <summary>What the character wears and rides, once <see cref="AddAppearance"/> has added it.</summary>
+    public PlayerCharacterAppearance? Appearance { get; private set; }
+
     /// <summary>The skin worn, once <see cref="Wear"/> has put one on.</summary>
     public PlayerCharacterSkin? Skin { get; private set; }
 
-    /// <summary>Builds the rig at <paramref name="position"/> in <paramref name="scene"/>; step puffs go under <paramref name="fxRoot"/>.</summary>
-    public static PlayerCharacterRig Build(Scene scene, Vector3 position, ObjectTemplate stepFxTemplate, Transform fxRoot)
+    /// <summary>
+    /// Builds the rig at <paramref name="position"/> in <paramref name="scene"/>; step puffs go under <paramref name="fxRoot"/>.
+    /// The vacuum shows <paramref name="vacuumFxTemplate"/> at the skin's nozzle and plays <paramref name="vacuumSound"/> (none: silent).
+    /// </summary>
+    public static PlayerCharacterRig Build(Scene scene, Vector3 position, ObjectTemplate stepFxTemplate, Transform fxRoot,
+        ObjectTemplate? vacuumFxTemplate = null, SoundId? vacuumSound = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(stepFxTemplate);
@@ -102,12 +118,25 @@ public sealed class PlayerCharacterRig
         var chopping = root.AddComponent<CharacterChopping>();
         chopping.CapableChoppablesTrigger = reach;
         chopping.Animations = animations;
+        var vacuuming = root.AddComponent<CharacterVacuuming>();
+        vacuuming.CapableChoppablesTrigger = reach;
+        vacuuming.Animations = animations;
+        vacuuming.ChoppableHpPerSecond = VacuumHpPerSecond;
+        vacuuming.FxTemplate = vacuumFxTemplate;
+        if (vacuumSound != null)
+        {
+            var sound = root.AddComponent<Sound>();
+            sound.SoundId = vacuumSound;
+            vacuuming.Sound = sound;
+        }
         var toolsSwitcher = root.AddComponent<CharacterToolsSwitcher>();
         toolsSwitcher.ActiveToolKindProp = new CharacterToolKindReactiveProperty(CharacterToolKind.Chopping);
         toolsSwitcher.Chopping = chopping;
+        toolsSwitcher.Vacuuming = vacuuming;
         toolsSwitcher.Animations = animations;
 
         var skinContainer = GameObject.Create("SkinContainer", root.Transform, Vector3.Zero);
+        var vehicleContainer = GameObject.Create("VehicleContainer", root.Transform, Vector3.Zero);
         scene.Add(root);
         return new PlayerCharacterRig(root)
         {
@@ -120,12 +149,34 @@ public sealed class PlayerCharacterRig
             Marker = marker,
             Reach = reach,
             Chopping = chopping,
+            Vacuuming = vacuuming,
             ToolsSwitcher = toolsSwitcher,
             SkinContainer = skinContainer.Transform,
+            VehicleContainer = vehicleContainer.Transform,
         };
     }
 
-    /// <summary>Puts a copy of the skin template on and hands it to the animation proxy and the tools.</summary>
+    /// <summary>
+    /// Adds the appearance, which puts on the first skin and the first vehicle entry when the character starts;
+    /// it is injected with the skins, vehicles and walk colliders of the scene's scope.
+    /// </summary>
+    public PlayerCharacterAppearance AddAppearance()
+    {
+        if (Appearance != null) return Appearance;
+        var appearance = Root.AddComponent<PlayerCharacterAppearance>();
+        appearance.CharacterSkinAnimationsProxy = Animations;
+        appearance.CharacterTools = ToolsSwitcher;
+        appearance.CharacterSpeed = Speed;
+        appearance.ContainerSkin = SkinContainer;
+        appearance.ContainerVehicle = VehicleContainer;
+        Appearance = appearance;
+        return appearance;
+    }
+
+    /// <summary>
+    /// Puts a copy of the skin template on and hands it to the animation proxy and the tools, for a rig without
+    /// an appearance (one not placed through a scene's scope).
+    /// </summary>
     public PlayerCharacterSkin Wear(ObjectTemplate skinTemplate)
     {
         ArgumentNullException.ThrowIfNull(skinTemplate);

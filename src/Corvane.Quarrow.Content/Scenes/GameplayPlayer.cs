@@ -2,11 +2,12 @@ using System.Numerics;
 using Corvane.Engine.Scenes;
 using Corvane.Engine.UI;
 using Corvane.Quarrow.Characters;
+using Corvane.Quarrow.Content.Audio;
 using Corvane.Quarrow.Content.Characters;
 
 namespace Corvane.Quarrow.Content.Scenes;
 
-/// <summary>The player character: rig, skin, input and movement.</summary>
+/// <summary>The player character: rig, appearance (skins and vehicles), input and movement.</summary>
 public static class GameplayPlayer
 {
     /// <summary>Where the player starts: by the middle of the island's start area (cells x 3–5, y 3–4), clear of plants.</summary>
@@ -28,12 +29,15 @@ public static class GameplayPlayer
         var inputArea = BuildInputArea(scene);
 
         var fxRoot = scene.CreateGameObject("PlayerFx");
-        var rig = PlayerCharacterRig.Build(scene, SpawnPosition, StepDustTemplate.Create(), fxRoot.Transform);
-        rig.Wear(PlayerSkinTemplate.Create());
-        build.Install(new GameplayPlayerCharacterInstaller(rig.ToolsSwitcher));
+        var rig = PlayerCharacterRig.Build(scene, SpawnPosition, StepDustTemplate.Create(), fxRoot.Transform, VacuumEffects.NozzleSwirl(), QuarrowSoundIds.Vacuum);
+        // The appearance puts on the first skin and vehicle entry when the character starts.
+        var appearance = rig.AddAppearance();
+        build.Install(new GameplayPlayerCharacterInstaller(rig.ToolsSwitcher, QuarrowPlayerAppearances.CreateSkinsData(),
+            QuarrowPlayerAppearances.CreateVehiclesData(), appearance));
         build.Install(new PlayerStateSummaryInstaller(rig.Root));
 
         build.Player = rig.Root;
+        build.PlayerAppearance = appearance;
         build.InputArea = inputArea;
     }
 

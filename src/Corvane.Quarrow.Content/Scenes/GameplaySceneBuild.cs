@@ -27,6 +27,9 @@ public sealed class GameplaySceneBuild
     /// <summary>The player character's root object.</summary>
     public GameObject? Player { get; set; }
 
+    /// <summary>What the player character wears and rides.</summary>
+    public Quarrow.Characters.PlayerCharacterAppearance? PlayerAppearance { get; set; }
+
     /// <summary>The touch-input area the camera switches off while it shows something.</summary>
     public GameObject? InputArea { get; set; }
 

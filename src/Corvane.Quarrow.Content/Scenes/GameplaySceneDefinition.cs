@@ -1,13 +1,15 @@
 using Corvane.Engine.Composition;
 using Corvane.Engine.Scenes;
+using Corvane.Quarrow.Ads;
 using Corvane.Quarrow.Ai.Customers;
+using Corvane.Quarrow.Analytics;
 using Corvane.Quarrow.Content.Reserves;
 using Corvane.Quarrow.Gameplay.Installers;
 using Corvane.Quarrow.Persistence;
 
 namespace Corvane.Quarrow.Content.Scenes;
 
-/// <summary>The gameplay scene: the island on the water under the sun, the player, the cameras, the HUD.</summary>
+/// <summary>The gameplay scene: the island on the water under the sun, the player, the cameras, the HUD, the boosters, the ads and the trackers.</summary>
 public sealed class GameplaySceneDefinition : SceneDefinition
 {
     public const string SceneName = "Gameplay";
@@ -22,6 +24,8 @@ public sealed class GameplaySceneDefinition : SceneDefinition
         build.Install(new GameplayStorageServicesInstaller());
         build.Install(new GameplayMainInstaller());
         build.Install(new CustomersInstaller());
+        build.Install(new GameplayAnalyticsInstaller());
+        build.Install(new GameplayAdsInstaller());
 
         GameplayEnvironment.Build(build);
         GameplaySound.Build(build);
@@ -32,5 +36,6 @@ public sealed class GameplaySceneDefinition : SceneDefinition
         GameplayCameraRig.Build(build);
         GameplayHud.Build(build);
         GameplayLevel.Build(build);
+        GameplayBoosters.Build(build);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vexal;
 
 namespace Corvane.Quarrow.Desktop.Cli;
 
@@ -21,6 +22,8 @@ internal static class CommandLine
                                   the gameplay scene started, coordinates as fractions of the window (0..1):
                                   press X Y, move X Y, release, keydown KEY, keyup KEY, screenshot FILE.png, quit
           --state-out FILE.json   when the game quits, write a JSON summary of its state
+          --ads MODE              how ads are answered: fill (default; a card with a countdown, close it early to skip),
+                                  none (no ad is ever available) or auto-watch (every ad counts as watched at once)
           --help                  show this text
 
         Exit codes: 0 done, 1 the data folder cannot be used or the game failed, 2 bad command line or input script.
@@ -90,6 +93,11 @@ internal static class CommandLine
                 case "--state-out":
                     options = options with { StateOutPath = value };
                     break;
+                case "--ads":
+                    if (ParseAdMode(value) is not VexalAdMode mode)
+                        return CommandLineParseResult.Fail($"--ads needs none, fill or auto-watch, not \"{value}\"");
+                    options = options with { AdMode = mode };
+                    break;
             }
         }
         if (options.ScreenshotPath != null && options.Frames == null)
@@ -98,7 +106,15 @@ internal static class CommandLine
     }
 
     private static bool IsKnown(string flag) => flag is "--data-dir" or "--screenshot" or "--frames" or "--width" or "--height"
-        or "--fullscreen" or "--input-script" or "--state-out";
+        or "--fullscreen" or "--input-script" or "--state-out" or "--ads";
+
+    private static VexalAdMode? ParseAdMode(string value) => value switch
+    {
+        "none" => VexalAdMode.None,
+        "fill" => VexalAdMode.Fill,
+        "auto-watch" => VexalAdMode.AutoWatch,
+        _ => null,
+    };
 
     private static bool TryInt(string text, int min, int max, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;

@@ -1,3 +1,5 @@
+using Vexal;
+
 namespace Corvane.Quarrow.Desktop.Cli;
 
 /// <summary>What the command line asked for.</summary>
@@ -24,4 +26,7 @@ internal sealed record CommandLineOptions
     public string? InputScriptPath { get; init; }
 
     public string? StateOutPath { get; init; }
+
+    /// <summary>How the publisher SDK's stand-in answers ad requests.</summary>
+    public VexalAdMode AdMode { get; init; } = VexalAdMode.Fill;
 }

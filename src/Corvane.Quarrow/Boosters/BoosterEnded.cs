@@ -1,0 +1,4 @@
+namespace Corvane.Quarrow.Boosters;
+
+/// <summary>The booster has ended; its object goes next.</summary>
+public sealed record BoosterEnded(Booster Booster);

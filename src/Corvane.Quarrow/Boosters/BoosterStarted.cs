@@ -1,0 +1,4 @@
+namespace Corvane.Quarrow.Boosters;
+
+/// <summary>The booster has started.</summary>
+public sealed record BoosterStarted(Booster Booster);
