@@ -53,6 +53,40 @@ public sealed class DesktopProcessTests
     }
 
     [Fact]
+    public void A_player_who_steps_onto_the_giver_and_asks_for_the_video_sees_the_ad_card_with_the_game_paused_under_it()
+    {
+        var shot = Path.Combine(_temp.FullName, "card.png");
+        var state = Path.Combine(_temp.FullName, "state.json");
+        var script = Path.Combine(_temp.FullName, "input.txt");
+        var data = Path.Combine(_temp.FullName, "data");
+        // Up and to the left onto the saucer's spot, then the popup's green button.
+        File.WriteAllText(script, $"""
+            0.5 keydown W
+            0.5 keydown A
+            1.05 keyup W
+            1.05 keyup A
+            2.0 press 0.558 0.872
+            2.1 release
+            3.0 screenshot {shot}
+            3.2 quit
+            """);
+
+        var (exit, _, errors) = QuarrowProcess.Run(new[] { "--input-script", script, "--state-out", state, "--data-dir", data }, display: true);
+
+        Assert.True(exit == 0, $"exit code {exit}: {errors}");
+        var summary = JObject.Parse(File.ReadAllText(state));
+        Assert.Equal(1, (int)summary["ads"]!["rewardedShown"]!);
+        Assert.Equal(0, (int)summary["ads"]!["rewardedWatched"]!);
+        Assert.Equal("none", (string?)summary["vehicle"]);
+        // The card's title strip is the overlay's warm yellow.
+        var png = PngImage.Load(shot);
+        var (r, g, b) = Rgb(png.Pixel(500, 150));
+        Assert.True(r > 200 && g > 150 && b < 130, $"the title strip at (500, 150) is {r},{g},{b}");
+        var lines = File.ReadAllLines(Path.Combine(data, "analytics.jsonl"));
+        Assert.Contains(lines, l => l.Contains("\"call\":\"showRewarded\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_data_folder_that_cannot_be_created_exits_1_naming_the_path()
     {
         var file = Path.Combine(_temp.FullName, "a-file");
@@ -74,6 +108,8 @@ public sealed class DesktopProcessTests
         Assert.Contains("unknown option \"--warp-speed\"", errors);
         Assert.Contains("Usage: Quarrow", errors);
     }
+
+    private static (int R, int G, int B) Rgb(uint pixel) => ((int)(pixel >> 24) & 0xFF, (int)(pixel >> 16) & 0xFF, (int)(pixel >> 8) & 0xFF);
 
     // A picture of one colour means nothing was drawn; the island scene has sky, water, sand and grass.
     private static void AssertNotFlat(PngImage png)

@@ -10,6 +10,7 @@ public sealed class BoosterPurchasePopupPresenter : Component
 {
     private IMessagePublisher? _messages;
     private PlayerTrigger? _subscribedTrigger;
+    private bool _isStarted;
 
     public BoosterType BoosterType { get; set; }
 
@@ -17,12 +18,16 @@ public sealed class BoosterPurchasePopupPresenter : Component
 
     public void Construct(IMessagePublisher messages) => _messages = messages ?? throw new ArgumentNullException(nameof(messages));
 
+    protected override void Start()
+    {
+        _isStarted = true;
+        Subscribe();
+    }
+
     protected override void OnEnable()
     {
-        var trigger = PlayerTrigger ?? throw new InvalidOperationException($"The popup presenter on '{GameObject.Name}' has no player trigger.");
-        trigger.OnEnter += OnPlayerEnter;
-        trigger.OnExit += OnPlayerExit;
-        _subscribedTrigger = trigger;
+        // Set up after its first start; a later enable picks up where the last disable left off.
+        if (_isStarted) Subscribe();
     }
 
     protected override void OnDisable()
@@ -31,6 +36,15 @@ public sealed class BoosterPurchasePopupPresenter : Component
         _subscribedTrigger.OnEnter -= OnPlayerEnter;
         _subscribedTrigger.OnExit -= OnPlayerExit;
         _subscribedTrigger = null;
+    }
+
+    private void Subscribe()
+    {
+        if (_subscribedTrigger != null) return;
+        var trigger = PlayerTrigger ?? throw new InvalidOperationException($"The popup presenter on '{GameObject.Name}' has no player trigger.");
+        trigger.OnEnter += OnPlayerEnter;
+        trigger.OnExit += OnPlayerExit;
+        _subscribedTrigger = trigger;
     }
 
     private void OnPlayerEnter(PlayerCharacterMarker _) => Messages.Publish(new BoosterPurchasePopupShowRequested(BoosterType));

@@ -17,15 +17,19 @@ public sealed class BoosterVehicle : Booster
     public static Vector2Int CellUnder(System.Numerics.Vector3 position) =>
         new(Mathf.RoundToInt(position.X / MapTileConstants.TileSideUnits), Mathf.RoundToInt(position.Z / MapTileConstants.TileSideUnits));
 
+    /// <summary>Whether <paramref name="position"/> is over a locked cell or over no cell of the map at all.</summary>
+    public static bool IsOverLockedGround(MapModel mapModel, IMapTileUnlockService unlockService, System.Numerics.Vector3 position)
+    {
+        ArgumentNullException.ThrowIfNull(mapModel);
+        ArgumentNullException.ThrowIfNull(unlockService);
+        var coordinate = CellUnder(position);
+        return !mapModel.IsCellBoundToCoordinate(coordinate) || !unlockService.GetTileUnlockedProp(coordinate).CurrentValue;
+    }
+
     protected override void OnBoosterStart() =>
         PlayerAppearance.SetVehicle(VehicleId ?? throw new InvalidOperationException($"The booster on '{GameObject.Name}' has no vehicle set."));
 
     protected override void OnBoosterEnd() => PlayerAppearance.ResetVehicle();
 
-    protected override void OnUpdate()
-    {
-        var coordinate = CellUnder(PlayerAppearance.Transform.Position);
-        bool locked = !MapModel.IsCellBoundToCoordinate(coordinate) || !MapTileUnlockService.GetTileUnlockedProp(coordinate).CurrentValue;
-        SetEndingLock(locked);
-    }
+    protected override void OnUpdate() => SetEndingLock(IsOverLockedGround(MapModel, MapTileUnlockService, PlayerAppearance.Transform.Position));
 }

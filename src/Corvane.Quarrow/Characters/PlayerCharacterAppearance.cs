@@ -59,7 +59,7 @@ public sealed class PlayerCharacterAppearance : Component
         var data = SkinsData.GetSkinData(skinId)
                    ?? throw new ArgumentOutOfRangeException(nameof(skinId), skinId.Name, "There is no skin with this id.");
         var container = ContainerSkin ?? throw NotSet(nameof(ContainerSkin));
-        if (_currentSkin.IsAlive()) GameObject.Destroy(_currentSkin!.GameObject);
+        if (_currentSkin.IsAlive()) Discard(_currentSkin!.GameObject);
         var copy = Container.Instantiate(data.Template, container);
         var skin = copy.GetComponent<PlayerCharacterSkin>()
                    ?? throw new InvalidOperationException($"The skin template '{data.Template.Name}' has no {nameof(PlayerCharacterSkin)}.");
@@ -85,7 +85,7 @@ public sealed class PlayerCharacterAppearance : Component
         (CharacterSpeed ?? throw NotSet(nameof(CharacterSpeed))).SetSpeed(data.MoveSpeed);
         _vehicleToolsDisableDisposable ??= (CharacterTools ?? throw NotSet(nameof(CharacterTools))).CreateDisableDisposable();
         WalkColliders.SetExpanded(data.ShouldExpandMapWalkColliders);
-        if (_currentVehicle.IsAlive()) GameObject.Destroy(_currentVehicle!.GameObject);
+        if (_currentVehicle.IsAlive()) Discard(_currentVehicle!.GameObject);
         var copy = Container.Instantiate(template, container);
         var vehicle = copy.GetComponent<PlayerCharacterVehicle>()
                       ?? throw new InvalidOperationException($"The vehicle template '{template.Name}' has no {nameof(PlayerCharacterVehicle)}.");
@@ -101,7 +101,7 @@ public sealed class PlayerCharacterAppearance : Component
         _vehicleToolsDisableDisposable?.Dispose();
         _vehicleToolsDisableDisposable = null;
         _mapWalkCollidersService?.SetExpanded(false);
-        if (_currentVehicle.IsAlive()) GameObject.Destroy(_currentVehicle!.GameObject);
+        if (_currentVehicle.IsAlive()) Discard(_currentVehicle!.GameObject);
         _currentVehicle = null;
         _currentVehicleData = null;
     }
@@ -110,6 +110,14 @@ public sealed class PlayerCharacterAppearance : Component
     {
         SetSkin(SkinsData.GetDefaultSkinData().Id);
         SetVehicle(VehiclesData.GetDefaultVehicleData().Id);
+    }
+
+    // Out of play at once, gone at the end of the frame: the old piece neither shows beside its successor for a
+    // frame nor undoes, when it is finally destroyed, what its successor has set up.
+    private static void Discard(GameObject go)
+    {
+        go.SetActive(false);
+        GameObject.Destroy(go);
     }
 
     private Scope Container => _diContainer ?? throw NotInjected();

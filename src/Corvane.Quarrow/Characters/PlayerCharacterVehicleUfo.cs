@@ -13,6 +13,8 @@ public sealed class PlayerCharacterVehicleUfo : PlayerCharacterVehicle
     private Vector3 _previousForward = Vector3.UnitZ;
     private float _roll;
     private float _rollVelocity;
+    private bool _isRiding;
+    private bool _hasStarted;
 
     public PlayerCharacterVehicleVacuuming? VehicleVacuuming { get; set; }
 
@@ -43,6 +45,15 @@ public sealed class PlayerCharacterVehicleUfo : PlayerCharacterVehicle
     {
         _previousForward = Flat(Transform.TransformDirection(Vector3.UnitZ), Vector3.UnitZ);
         Animations?.SetVehicleUfo(true);
+        _isRiding = true;
+        _hasStarted = true;
+    }
+
+    protected override void OnEnable()
+    {
+        if (!_hasStarted || _isRiding) return;
+        Animations?.SetVehicleUfo(true);
+        _isRiding = true;
     }
 
     protected override void Update()
@@ -63,8 +74,12 @@ public sealed class PlayerCharacterVehicleUfo : PlayerCharacterVehicle
         _previousForward = forward;
     }
 
-    protected override void OnDestroy()
+    // Getting off happens as the saucer goes out of play, which comes before its destruction at the end of the
+    // frame: a saucer that replaces it in the same frame then starts after it has let the skin go.
+    protected override void OnDisable()
     {
+        if (!_isRiding) return;
+        _isRiding = false;
         if (Skin.IsAlive())
         {
             Skin!.Transform.LocalPosition = Vector3.Zero;
