@@ -59,7 +59,8 @@ public sealed class DesktopProcessTests
         var state = Path.Combine(_temp.FullName, "state.json");
         var script = Path.Combine(_temp.FullName, "input.txt");
         var data = Path.Combine(_temp.FullName, "data");
-        // Up and to the left onto the saucer's spot, then the popup's green button.
+        // Up and to the left onto the saucer's spot, then the popup's green button, pressed again in case a slow
+        // machine had not popped the popup in yet (once the card is up, the presses land on its backing).
         File.WriteAllText(script, $"""
             0.5 keydown W
             0.5 keydown A
@@ -67,15 +68,19 @@ public sealed class DesktopProcessTests
             1.05 keyup A
             2.0 press 0.558 0.872
             2.1 release
-            3.0 screenshot {shot}
-            3.2 quit
+            2.8 press 0.558 0.872
+            2.9 release
+            3.6 press 0.558 0.872
+            3.7 release
+            4.4 screenshot {shot}
+            4.6 quit
             """);
 
         var (exit, _, errors) = QuarrowProcess.Run(new[] { "--input-script", script, "--state-out", state, "--data-dir", data }, display: true);
 
         Assert.True(exit == 0, $"exit code {exit}: {errors}");
         var summary = JObject.Parse(File.ReadAllText(state));
-        Assert.Equal(1, (int)summary["ads"]!["rewardedShown"]!);
+        Assert.True((int)summary["ads"]!["rewardedShown"]! == 1, $"no video was asked for; the player stood at {summary["player"]}");
         Assert.Equal(0, (int)summary["ads"]!["rewardedWatched"]!);
         Assert.Equal("none", (string?)summary["vehicle"]);
         // The card's title strip is the overlay's warm yellow.
