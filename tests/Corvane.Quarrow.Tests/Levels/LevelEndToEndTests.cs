@@ -1,9 +1,6 @@
 using Corvane.Engine;
-using Corvane.Engine.Composition;
 using Corvane.Engine.Mathematics;
-using Corvane.Engine.Storage;
 using Corvane.Quarrow.Cameras;
-using Corvane.Quarrow.Content;
 using Corvane.Quarrow.Content.Diagnostics;
 using Corvane.Quarrow.Content.Levels;
 using Corvane.Quarrow.Gameplay.Map;

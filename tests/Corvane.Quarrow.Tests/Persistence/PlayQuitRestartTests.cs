@@ -1,8 +1,4 @@
-using Corvane.Engine;
-using Corvane.Engine.Composition;
 using Corvane.Engine.Mathematics;
-using Corvane.Engine.Storage;
-using Corvane.Quarrow.Content;
 using Corvane.Quarrow.Persistence;
 using Corvane.Quarrow.Persistence.Model;
 

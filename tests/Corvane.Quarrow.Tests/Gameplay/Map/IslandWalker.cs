@@ -4,8 +4,6 @@ using Corvane.Engine.Composition;
 using Corvane.Engine.Mathematics;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.Scenes;
-using Corvane.Engine.Storage;
-using Corvane.Quarrow.Content;
 using Corvane.Quarrow.Content.Scenes;
 using Corvane.Quarrow.Gameplay.Map;
 using Corvane.Quarrow.Gameplay.Reserves;
