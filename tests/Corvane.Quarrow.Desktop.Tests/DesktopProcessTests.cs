@@ -69,6 +69,18 @@ public sealed class DesktopProcessTests : IDisposable
         Assert.Contains("cannot be created or written", errors);
     }
 
+    [Theory]
+    [InlineData("", "no display is set")]
+    [InlineData(":7391", "the X display \":7391\" cannot be reached")]
+    public void Without_a_reachable_display_the_game_says_its_window_could_not_be_opened_and_exits_1(string display, string reason)
+    {
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
+        var (exit, _, errors) = QuarrowProcess.Run(new[] { "--data-dir", Path.Combine(_temp.Path, "data"), "--frames", "1" }, display: false, environment);
+
+        Assert.Equal(1, exit);
+        Assert.Contains($"error: the game window could not be opened: {reason}", errors);
+    }
+
     [Fact]
     public void An_unknown_flag_prints_the_usage_and_exits_2()
     {
