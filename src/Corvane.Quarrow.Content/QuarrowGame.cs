@@ -25,17 +25,23 @@ public static class QuarrowGame
     public const bool ShouldLogAnalyticsInDevelopmentBuild = false;
 
     /// <summary>
-    /// Boots into the loading scene; the loading flow moves on to "Gameplay" by itself. Ads are answered as
-    /// <paramref name="adMode"/> says, and shown on a card that outlives scene loads.
+    /// Boots into the loading scene; the loading flow moves on to "Gameplay" by itself once <paramref name="sdkStatus"/>
+    /// reports ready (without one, the publisher SDK is started and asked). Ads are answered as <paramref name="adMode"/>
+    /// says and shown on a card that outlives scene loads; returns the publisher SDK of this run.
     /// </summary>
-    public static VexalRuntime Boot(GameWorld world, PersistentDataFolder dataFolder, VexalAdMode adMode = VexalAdMode.Fill)
+    public static VexalRuntime Boot(GameWorld world, PersistentDataFolder dataFolder, ISdkInitializationStatus? sdkStatus = null,
+        VexalAdMode adMode = VexalAdMode.Fill)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(dataFolder);
-        VexalSdk.Start();
+        if (sdkStatus == null)
+        {
+            VexalSdk.Start();
+            sdkStatus = new VexalSdkInitializationStatus();
+        }
         var sdk = CreateSdk(dataFolder, adMode, world.Log.Info, world.Log.Warning);
         world.Scenes.DontDestroyOnLoad(AdOverlayTemplate.Build(sdk).GameObject);
-        RegisterScenes(world);
+        RegisterScenes(world, sdkStatus);
         ProjectContext.Configure(world, () => ProjectInstallers(dataFolder, sdk));
         world.Scenes.LoadSceneNow(LoadingSceneName);
         return sdk;
@@ -48,9 +54,9 @@ public static class QuarrowGame
         return new VexalRuntime(adMode, new VexalEventLog(dataFolder.FilePath(AnalyticsFileName), log, warning));
     }
 
-    public static void RegisterScenes(GameWorld world)
+    public static void RegisterScenes(GameWorld world, ISdkInitializationStatus? sdk = null)
     {
-        world.Scenes.Register(new LoadingSceneDefinition());
+        world.Scenes.Register(new LoadingSceneDefinition(sdk ?? new VexalSdkInitializationStatus()));
         world.Scenes.Register(new GameplaySceneDefinition());
     }
 

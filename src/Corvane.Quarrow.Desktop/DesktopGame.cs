@@ -41,6 +41,11 @@ internal sealed class DesktopGame
     /// <summary>Runs until the window closes, the frame limit is reached or the game asks to quit; returns the exit code.</summary>
     public int Run()
     {
+        if (DisplayProbe.FindProblem() is string problem)
+        {
+            _errors.WriteLine($"error: the game window could not be opened: {problem}.");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(_options.Width, _options.Height, WindowTitle);
@@ -78,7 +83,7 @@ internal sealed class DesktopGame
             };
             // Errors thrown inside reactive subscriptions belong in the game's log like any other.
             R3.ObservableSystem.RegisterUnhandledExceptionHandler(e => world.Log.Exception(e, "a reactive subscription"));
-            QuarrowGame.Boot(world, _dataFolder, _options.AdMode);
+            QuarrowGame.Boot(world, _dataFolder, adMode: _options.AdMode);
             exitCode = Loop(world, scene, ui, audio);
             world.App.RaiseQuit();
             if (_options.StateOutPath != null && !WriteState(world, _options.StateOutPath)) exitCode = 1;

@@ -13,7 +13,7 @@ public sealed class VexalAdOverlayTests : IDisposable
 {
     private const float Frame = 1f / 60f;
 
-    private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("quarrow-overlay-");
+    private readonly TempFolder _folder = new("quarrow-overlay-");
     private readonly GameWorld _world = new();
     private readonly VexalRuntime _sdk;
     private readonly VexalAdOverlay _overlay;
@@ -22,7 +22,7 @@ public sealed class VexalAdOverlayTests : IDisposable
     {
         _world.Log.WriteToConsole = false;
         _world.Screen.Resize(1280, 720);
-        _sdk = QuarrowGame.CreateSdk(new PersistentDataFolder(_folder.FullName), VexalAdMode.Fill);
+        _sdk = QuarrowGame.CreateSdk(new PersistentDataFolder(_folder.Path), VexalAdMode.Fill);
         _overlay = AdOverlayTemplate.Build(_sdk);
         _world.Scenes.DontDestroyOnLoad(_overlay.GameObject);
         _world.StepFrames(2, Frame);
@@ -31,7 +31,7 @@ public sealed class VexalAdOverlayTests : IDisposable
     public void Dispose()
     {
         _world.Dispose();
-        _folder.Delete(recursive: true);
+        _folder.Dispose();
     }
 
     [Fact]

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Corvane.Engine;
 using Corvane.Engine.Composition;
-using Corvane.Engine.Storage;
 using Corvane.Engine.UI;
 using Corvane.Quarrow.Boosters;
 using Corvane.Quarrow.Characters;
@@ -26,32 +25,15 @@ public sealed class BoostersEndToEndTests : IDisposable
 {
     private const float Frame = 1f / 60f;
 
-    private readonly DirectoryInfo _dataDir = Directory.CreateTempSubdirectory("quarrow-boosters-");
-    private readonly GameWorld _world = new();
-    private Scope _scope = null!;
+    private readonly RealGame _game = new(adMode: VexalAdMode.AutoWatch);
 
-    public BoostersEndToEndTests() => _world.Log.WriteToConsole = false;
+    public void Dispose() => _game.Dispose();
 
-    public void Dispose()
-    {
-        _world.Dispose();
-        _dataDir.Delete(recursive: true);
-    }
+    private GameWorld World => _game.World;
 
-    private void Boot()
-    {
-        QuarrowGame.Boot(_world, new PersistentDataFolder(_dataDir.FullName), VexalAdMode.AutoWatch);
-        for (int i = 0; i < 600 && _world.Scenes.ActiveScene!.Name != GameplaySceneDefinition.SceneName; i++)
-        {
-            _world.Frame(Frame);
-            Thread.Sleep(1);
-        }
-        Assert.Equal(GameplaySceneDefinition.SceneName, _world.Scenes.ActiveScene!.Name);
-        _scope = _world.Scenes.ActiveScene.FindFirst<SceneContext>()!.Scope!;
-        _world.StepFrames(10, Frame);
-    }
+    private Scope Scope => _game.Scope;
 
-    private Vector2 ScreenCentre => new(_world.Screen.Width * 0.5f, _world.Screen.Height * 0.5f);
+    private Vector2 ScreenCentre => new(World.Screen.Width * 0.5f, World.Screen.Height * 0.5f);
 
     /// <summary>Holds a drag of <paramref name="offset"/> pixels from the screen's centre, frame by frame, until <paramref name="until"/> or the time is up.</summary>
     private void Drag(Vector2 offset, double seconds, Func<bool>? until = null, Action? eachFrame = null)
@@ -59,34 +41,34 @@ public sealed class BoostersEndToEndTests : IDisposable
         int frames = (int)Math.Round(seconds / Frame);
         for (int i = 0; i < frames && until?.Invoke() != true; i++)
         {
-            _world.Input.SetPointer(ScreenCentre + offset * Math.Min(1f, i / 6f), true);
-            _world.Frame(Frame);
+            World.Input.SetPointer(ScreenCentre + offset * Math.Min(1f, i / 6f), true);
+            World.Frame(Frame);
             eachFrame?.Invoke();
         }
-        _world.Input.SetPointer(ScreenCentre + offset, false);
-        _world.Frame(Frame);
+        World.Input.SetPointer(ScreenCentre + offset, false);
+        World.Frame(Frame);
     }
 
     private void Tap(RectTransform rect)
     {
         var at = rect.GetScreenRect().Center;
-        _world.Input.SetPointer(at, true);
-        _world.Frame(Frame);
-        _world.Input.SetPointer(at, false);
-        _world.StepFrames(2, Frame);
+        World.Input.SetPointer(at, true);
+        World.Frame(Frame);
+        World.Input.SetPointer(at, false);
+        World.StepFrames(2, Frame);
     }
 
     [Fact]
     public void Walk_onto_the_giver_watch_a_video_fly_over_locked_ground_vacuuming_and_land_back_on_the_island()
     {
-        Boot();
-        var scene = _world.Scenes.ActiveScene!;
+        _game.Frames(10);
+        var scene = _game.Scene;
         var player = scene.Find("Player")!.Transform;
-        var appearance = _scope.Resolve<PlayerCharacterAppearance>();
-        var unlocks = _scope.Resolve<IMapTileUnlockService>();
-        var map = _scope.Resolve<MapModel>();
-        var walls = _scope.Resolve<MapWalkCollidersService>();
-        var wallet = _scope.Resolve<IReservesService>();
+        var appearance = Scope.Resolve<PlayerCharacterAppearance>();
+        var unlocks = Scope.Resolve<IMapTileUnlockService>();
+        var map = Scope.Resolve<MapModel>();
+        var walls = Scope.Resolve<MapWalkCollidersService>();
+        var wallet = Scope.Resolve<IReservesService>();
         var ui = scene.FindFirst<BoostersUiManager>()!;
         var giver = scene.Find(Content.Boosters.BoosterGiverSpot.GiverName)!;
 
@@ -95,14 +77,14 @@ public sealed class BoostersEndToEndTests : IDisposable
         Drag(new Vector2(toGiver.X, -toGiver.Z) * 30f, seconds: 3, until: () => ui.GetActivePopup(BoosterType.VehicleUFO) != null);
         var popup = ui.GetActivePopup(BoosterType.VehicleUFO);
         Assert.NotNull(popup);
-        _world.StepFrames(30, Frame);
+        World.StepFrames(30, Frame);
 
         Tap(popup!.ButtonPurchase!.GetComponent<RectTransform>()!);
         Assert.Equal(QuarrowPlayerAppearances.FlyingSaucer, appearance.CurrentVehicleData?.Id);
         Assert.True(walls.IsExpanded);
         Assert.False(giver.ActiveSelf);
         Assert.False(popup.IsAlive());
-        var summary = StateSummary.Build(_world);
+        var summary = StateSummary.Build(World);
         Assert.Equal("FlyingSaucer", (string?)summary["vehicle"]);
         Assert.Equal(1, (int)summary["ads"]!["rewardedWatched"]!);
         Assert.Equal("VehicleUFO", (string?)summary["boosters"]![0]!["type"]);
@@ -119,23 +101,23 @@ public sealed class BoostersEndToEndTests : IDisposable
         Assert.False(unlocks.GetTileUnlockedProp(over).CurrentValue);
 
         // Time runs out over the locked cell: the booster waits at nothing left.
-        _world.Step(QuarrowBoosterSecondsLeft() + 1, 0.05f);
-        summary = StateSummary.Build(_world);
+        World.Step(QuarrowBoosterSecondsLeft() + 1, 0.05f);
+        summary = StateSummary.Build(World);
         Assert.Equal(0.0, (double)summary["boosters"]![0]!["timeLeft"]!);
         Assert.Equal("FlyingSaucer", (string?)summary["vehicle"]);
 
         // Back south over the island: set down at once, walking again.
         Drag(new Vector2(0f, 150f), seconds: 1.5, until: () => appearance.CurrentVehicle == null);
-        _world.StepFrames(2, Frame);
+        World.StepFrames(2, Frame);
         Assert.Null(appearance.CurrentVehicle);
         Assert.False(walls.IsExpanded);
         Assert.True(giver.ActiveSelf);
         Assert.True(unlocks.GetTileUnlockedProp(BoosterVehicle.CellUnder(player.Position)).CurrentValue);
-        summary = StateSummary.Build(_world);
+        summary = StateSummary.Build(World);
         Assert.Equal("none", (string?)summary["vehicle"]);
         Assert.Empty((JArray)summary["boosters"]!);
 
-        var lines = File.ReadAllLines(Path.Combine(_dataDir.FullName, QuarrowGame.AnalyticsFileName)).Select(JObject.Parse).ToList();
+        var lines = File.ReadAllLines(Path.Combine(_game.Folder, QuarrowGame.AnalyticsFileName)).Select(JObject.Parse).ToList();
         Assert.Contains(lines, l => (string?)l["call"] == "trackRewardedOffer" && (string?)l["placement"] == Content.Boosters.QuarrowBoosters.SaucerPlacement.Placement);
         Assert.Contains(lines, l => (string?)l["call"] == "closeRewarded" && (string?)l["result"] == "watched");
 
