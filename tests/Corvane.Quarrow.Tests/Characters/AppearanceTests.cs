@@ -115,7 +115,7 @@ public sealed class AppearanceTests : IDisposable
             Assert.Equal(expected, ufo.Transform.LocalPosition.Y, 4);
         }
 
-        // Turning hard: three degrees a frame for half a second.
+        // Turning right hard, three degrees a frame for half a second: the right side dips, as a turning plane's wing does.
         float peak = 0f;
         for (int i = 0; i < 30; i++)
         {
@@ -124,6 +124,7 @@ public sealed class AppearanceTests : IDisposable
             peak = MathF.Max(peak, MathF.Abs(ufo.Roll));
         }
         Assert.InRange(peak, ufo.RollMaxAngle * 0.5f, ufo.RollMaxAngle);
+        Assert.True(ufo.Transform.TransformPoint(Vector3.UnitX).Y < ufo.Transform.Position.Y - 0.1f, "the saucer banks out of the turn");
         _w.Seconds(2);
         Assert.InRange(MathF.Abs(ufo.Roll), 0f, 0.5f);
     }
