@@ -41,17 +41,8 @@ public static class AdOverlayTemplate
 
         var panel = GameObject.Create("Panel", card.Transform);
         RectTransform.Add(panel, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680f, 420f));
-        var panelImage = panel.AddComponent<Image>();
-        panelImage.Shape = ImageShape.RoundedRectangle;
-        panelImage.CornerRadius = 28f;
-        panelImage.Color = Panel;
-        panelImage.OutlineWidth = 3.5f;
-        panelImage.OutlineColor = HudStyle.Cream;
-
-        var strip = GameObject.Create("TitleStrip", panel.Transform);
-        RectTransform.Add(strip, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(360f, 52f));
-        HudStyle.Pill(strip.AddComponent<Image>(), 52f, Accent, HudStyle.Cream);
-        var title = Text(strip.Transform, "Title", 30f, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        HudCards.Backing(panel.Transform, takesPresses: true, Panel);
+        var title = HudCards.TitleStrip(panel.Transform, new Vector2(360f, 52f), Accent, "");
         title.Color = HudStyle.Ink;
         title.OutlineWidth = 0f;
 

@@ -38,21 +38,9 @@ public static class BoosterHudBuilder
             RectTransform.Add(root, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(PopupWidth, PopupHeight), pivot: new Vector2(0.5f, 0f));
             root.Transform.LocalScale = Vector3.Zero;
 
-            var card = GameObject.Create("Card", root.Transform);
-            RectTransform.Add(card, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).Stretch();
-            var cardImage = card.AddComponent<Image>();
-            cardImage.Shape = ImageShape.RoundedRectangle;
-            cardImage.CornerRadius = 26f;
-            cardImage.Color = Color.FromHex(0x17475E, 0.95f);
-            cardImage.OutlineWidth = 3.5f;
-            cardImage.OutlineColor = HudStyle.Cream;
             // The card takes presses, so a tap on it never steers the character.
-            cardImage.RaycastTarget = true;
-
-            var strip = GameObject.Create("TitleStrip", root.Transform);
-            RectTransform.Add(strip, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(PopupWidth * 0.56f, 50f));
-            HudStyle.Pill(strip.AddComponent<Image>(), 50f, Accent, HudStyle.Cream);
-            Text(strip.Transform, "Title", title, 30f, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+            HudCards.Backing(root.Transform, takesPresses: true);
+            HudCards.TitleStrip(root.Transform, new Vector2(PopupWidth * 0.56f, 50f), Accent, title);
 
             var iconObject = GameObject.Create("Icon", root.Transform);
             RectTransform.Add(iconObject, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(86f, 6f), new Vector2(130f, 130f));

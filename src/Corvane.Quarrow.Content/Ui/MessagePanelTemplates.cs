@@ -34,24 +34,8 @@ public static class MessagePanelTemplates
             RectTransform.Add(root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), size);
             root.Transform.LocalScale = Vector3.Zero;
 
-            var card = GameObject.Create("Card", root.Transform);
-            RectTransform.Add(card, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).Stretch();
-            var cardImage = card.AddComponent<Image>();
-            cardImage.Shape = ImageShape.RoundedRectangle;
-            cardImage.CornerRadius = 26f;
-            cardImage.Color = Color.FromHex(0x17475E, 0.95f);
-            cardImage.OutlineWidth = 3.5f;
-            cardImage.OutlineColor = HudStyle.Cream;
-            cardImage.RaycastTarget = false;
-
-            var strip = GameObject.Create("TitleStrip", root.Transform);
-            RectTransform.Add(strip, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(size.X * 0.62f, 50f));
-            HudStyle.Pill(strip.AddComponent<Image>(), 50f, accent, HudStyle.Cream);
-            var titleObject = GameObject.Create(TitleName, strip.Transform);
-            RectTransform.Add(titleObject, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).Stretch();
-            var titleLabel = titleObject.AddComponent<Label>();
-            HudStyle.Text(titleLabel, 30f, TextAnchor.MiddleCenter);
-            titleLabel.Text = title;
+            HudCards.Backing(root.Transform, takesPresses: false);
+            HudCards.TitleStrip(root.Transform, new Vector2(size.X * 0.62f, 50f), accent, title);
 
             float textLeft = 28f;
             if (icon != null)

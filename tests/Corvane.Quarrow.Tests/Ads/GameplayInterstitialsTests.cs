@@ -5,7 +5,6 @@ using Corvane.Quarrow.Gameplay.Map;
 using Corvane.Quarrow.Persistence;
 using Corvane.Quarrow.Persistence.Model;
 using Corvane.Quarrow.Tests.Gameplay.Map;
-using Corvane.Utils.Ads;
 
 namespace Corvane.Quarrow.Tests.Ads;
 
@@ -17,7 +16,9 @@ public sealed class GameplayInterstitialsTests : IDisposable
     private const string BuildingTile = "building";
 
     private readonly GameplayScopes _scopes = new();
-    private readonly RecordingInterstitials _interstitials = new();
+    // The stub tells of every start it is asked for, which is all these tests count.
+    private readonly StubInterstitialService _interstitials = new();
+    private readonly List<string> _started = new();
     private readonly MapModel _map;
 
     public GameplayInterstitialsTests()
@@ -34,10 +35,13 @@ public sealed class GameplayInterstitialsTests : IDisposable
 
     public void Dispose() => _scopes.Dispose();
 
+    private List<string> Started => _started;
+
     private GameplayInterstitials Start(FakeMapTileUnlockService unlocks)
     {
         var buildings = _scopes.Get<BuildingsStorageService>();
         for (int x = 0; x < 20; x++) buildings.GetOrCreate(new TileIdModel { TileId = $"{BuildingTile}{x}" });
+        _interstitials.InterstitialStartRequested += e => _started.Add(e.Placement);
         var interstitials = new GameplayInterstitials(unlocks, buildings, _map, _interstitials, _scopes.Project.Resolve<GameClocks>());
         interstitials.Initialize();
         return interstitials;
@@ -55,9 +59,9 @@ public sealed class GameplayInterstitialsTests : IDisposable
         }
         unlocks.Unlock(new Vector2Int(4, 0));
         _scopes.World.Step(1.9, Frame);
-        Assert.Empty(_interstitials.Started);
+        Assert.Empty(Started);
         _scopes.World.Step(0.2, Frame);
-        Assert.Equal(new[] { QuarrowInterstitialPlacements.TileUnlock }, _interstitials.Started);
+        Assert.Equal(new[] { QuarrowInterstitialPlacements.TileUnlock }, Started);
 
         for (int x = 5; x < 10; x++)
         {
@@ -65,7 +69,7 @@ public sealed class GameplayInterstitialsTests : IDisposable
             unlocks.Unlock(new Vector2Int(x, 0));
         }
         _scopes.World.Step(2.1, Frame);
-        Assert.Equal(2, _interstitials.Started.Count);
+        Assert.Equal(2, Started.Count);
     }
 
     [Fact]
@@ -76,44 +80,9 @@ public sealed class GameplayInterstitialsTests : IDisposable
         using var interstitials = Start(unlocks);
         for (int x = 7; x < 11; x++) unlocks.Unlock(new Vector2Int(x, 0));
         _scopes.World.Step(3, Frame);
-        Assert.Empty(_interstitials.Started);
+        Assert.Empty(Started);
         unlocks.Unlock(new Vector2Int(11, 0));
         _scopes.World.Step(2.1, Frame);
-        Assert.Single(_interstitials.Started);
-    }
-
-    private sealed class RecordingInterstitials : IInterstitialService
-    {
-        public List<string> Started { get; } = new();
-
-        public event Action<InterstitialStartRequestedEventArgs>? InterstitialStartRequested
-        {
-            add { }
-            remove { }
-        }
-
-        public event Action<InterstitialHasRevealedEventArgs>? InterstitialHasRevealed
-        {
-            add { }
-            remove { }
-        }
-
-        public event Action<InterstitialRevealFailedEventArgs>? InterstitialRevealFailed
-        {
-            add { }
-            remove { }
-        }
-
-        public event Action<InterstitialDismissedEventArgs>? InterstitialDismissed
-        {
-            add { }
-            remove { }
-        }
-
-        public InterstitialStartResult StartInterstitial(string placement)
-        {
-            Started.Add(placement);
-            return InterstitialStartResult.Success;
-        }
+        Assert.Single(Started);
     }
 }

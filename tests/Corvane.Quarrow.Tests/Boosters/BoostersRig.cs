@@ -2,12 +2,16 @@ using Corvane.Engine;
 using Corvane.Engine.Composition;
 using Corvane.Engine.Mathematics;
 using Corvane.Engine.Scenes;
+using Corvane.Engine.Timing;
+using Corvane.Quarrow.Ads;
 using Corvane.Quarrow.Boosters;
 using Corvane.Quarrow.Characters;
 using Corvane.Quarrow.Gameplay.Map;
 using Corvane.Quarrow.Gameplay.Ui;
+using Corvane.Quarrow.Project;
 using Corvane.Quarrow.Tests.Gameplay.Map;
 using Corvane.Utils.Ads;
+using Corvane.Utils.GameTime;
 using Corvane.Utils.Messaging;
 using R3;
 
@@ -15,7 +19,7 @@ namespace Corvane.Quarrow.Tests.Boosters;
 
 /// <summary>
 /// The two booster managers in a scope with the message bus, a map of three cells in a row, fake tile
-/// unlocking, a scripted rewarded-video service and one booster type whose booster (a <see cref="TestBooster"/>)
+/// unlocking, the SDK's rewarded-video service over scripted ads and one booster type whose booster (a <see cref="TestBooster"/>)
 /// counts its calls and is locked while <see cref="Locked"/> says so. Frames last 1/60 s.
 /// </summary>
 internal sealed class BoostersRig : IDisposable
@@ -52,7 +56,8 @@ internal sealed class BoostersRig : IDisposable
         PopupsRoot = GameObject.Create("Popups", root.Transform).Transform;
         Scope = Scope.CreateRoot("Gameplay", World, new IInstaller[]
         {
-            new ServicesInstaller(Messages, Map, Unlocks, Rewarded),
+            new ServicesInstaller(Messages, Map, Unlocks, new VexalRewardedVideoService(Rewarded,
+                new TimeScaleGamePauseService(new EngineTimeScaleService(true, World.Time)), new GameClocks(World.GameTimeProvider, World.RealTimeProvider, World.FrameProvider))),
             new BoostersInstaller(data, root.Transform, appearance),
         });
         Manager = root.AddComponent<BoostersManager>();
@@ -79,7 +84,7 @@ internal sealed class BoostersRig : IDisposable
 
     public MapModel Map { get; }
 
-    public ScriptedRewardedVideo Rewarded { get; } = new();
+    public ScriptedAds Rewarded { get; } = new();
 
     public BoostersManager Manager { get; }
 
@@ -150,38 +155,26 @@ internal sealed class BoostersRig : IDisposable
         }
     }
 
-    /// <summary>Answers each rewarded video with the next scripted result, at once.</summary>
-    internal sealed class ScriptedRewardedVideo : IRewardedVideoService
+    /// <summary>An SDK that answers each rewarded video with the next scripted result, at once.</summary>
+    internal sealed class ScriptedAds : IVexalAds
     {
         public Queue<RewardedVideoShowResult> Results { get; } = new();
 
         public int Started { get; private set; }
 
-        public event Action<RewardedVideoStartRequestedEventArgs>? RewardedVideoStartRequested;
+        public bool IsInterstitialAvailable(string placement) => false;
 
-        public event Action<RewardedVideoHasRevealedEventArgs>? RewardedVideoHasRevealed
-        {
-            add { }
-            remove { }
-        }
+        public bool ShowInterstitial(string placement, Action onCloseCallback) => false;
 
-        public event Action<RewardedVideoRevealFailedEventArgs>? RewardedVideoRevealFailed
-        {
-            add { }
-            remove { }
-        }
-
-        public event Action<RewardedVideoDismissedEventArgs>? RewardedVideoDismissed;
-
-        public RewardedVideoStartResult StartRewardedVideo(string placement)
+        public bool IsRewardedAvailable(string placement)
         {
             Started++;
-            var result = Results.Dequeue();
-            var start = result == RewardedVideoShowResult.None ? RewardedVideoStartResult.NotAvailable : RewardedVideoStartResult.Success;
-            RewardedVideoStartRequested?.Invoke(new RewardedVideoStartRequestedEventArgs(this, placement, start));
-            if (start == RewardedVideoStartResult.Success) RewardedVideoDismissed?.Invoke(new RewardedVideoDismissedEventArgs(this, placement, result));
-            return start;
+            if (Results.Peek() != RewardedVideoShowResult.None) return true;
+            Results.Dequeue();
+            return false;
         }
+
+        public void ShowRewarded(string placement, Action<bool> onCloseCallback) => onCloseCallback(Results.Dequeue() == RewardedVideoShowResult.Watched);
     }
 
     private sealed class ServicesInstaller : IInstaller

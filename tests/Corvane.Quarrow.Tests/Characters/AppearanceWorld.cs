@@ -2,7 +2,6 @@ using System.Numerics;
 using Corvane.Engine;
 using Corvane.Engine.Composition;
 using Corvane.Engine.Physics;
-using Corvane.Engine.Rendering;
 using Corvane.Engine.Scenes;
 using Corvane.Quarrow.Characters;
 using Corvane.Quarrow.Content.Audio;
@@ -22,13 +21,7 @@ internal sealed class AppearanceWorld : IDisposable
 
     public AppearanceWorld()
     {
-        World = new GameWorld();
-        World.Log.WriteToConsole = false;
-        World.Scenes.Register(new EmptyScene());
-        Scene = World.Scenes.LoadSceneNow(EmptyScene.SceneName);
-        var cameraObject = Scene.CreateGameObject("WorldCamera");
-        var camera = cameraObject.AddComponent<Camera>();
-        cameraObject.Transform.Rotation = Engine.Mathematics.Rotations.Euler(50f, 0f, 0f);
+        (World, Scene, var camera) = CharacterWorld.CreateScene();
         var floor = Scene.CreateGameObject("Floor");
         BoxCollider.Add(floor, new Vector3(200f, 1f, 200f), new Vector3(0f, -0.5f, 0f));
         var walls = Scene.CreateGameObject("Walls");
@@ -44,7 +37,8 @@ internal sealed class AppearanceWorld : IDisposable
         Scope = Scope.CreateRoot("Gameplay", World, new IInstaller[]
         {
             new GameplayPlayerCharacterInstaller(Rig.ToolsSwitcher, SkinsData, VehiclesData, Appearance),
-            new SceneInstaller(camera, new MapWalkCollidersServiceParams(NormalWalls, ExpandedWalls)),
+            new CharacterWorld.CameraInstaller(camera),
+            new WallsInstaller(new MapWalkCollidersServiceParams(NormalWalls, ExpandedWalls)),
             new SoundsInstaller(soundManager),
         });
         Scope.InjectTree(Rig.Root);
@@ -85,32 +79,12 @@ internal sealed class AppearanceWorld : IDisposable
         Scope.Dispose();
     }
 
-    private sealed class SceneInstaller : IInstaller
+    private sealed class WallsInstaller : IInstaller
     {
-        private readonly Camera _camera;
         private readonly MapWalkCollidersServiceParams _walls;
 
-        public SceneInstaller(Camera camera, MapWalkCollidersServiceParams walls)
-        {
-            _camera = camera;
-            _walls = walls;
-        }
+        public WallsInstaller(MapWalkCollidersServiceParams walls) => _walls = walls;
 
-        public void InstallBindings(Binder binder)
-        {
-            binder.Bind<Camera>().FromInstance(_camera);
-            binder.Bind<MapWalkCollidersService>().AsSingle().WithArguments(_walls);
-        }
-    }
-
-    private sealed class EmptyScene : SceneDefinition
-    {
-        public const string SceneName = "Appearance";
-
-        public override string Name => SceneName;
-
-        public override void Build(Scene scene)
-        {
-        }
+        public void InstallBindings(Binder binder) => binder.Bind<MapWalkCollidersService>().AsSingle().WithArguments(_walls);
     }
 }

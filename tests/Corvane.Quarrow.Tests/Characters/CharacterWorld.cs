@@ -21,15 +21,22 @@ internal sealed class CharacterWorld : IDisposable
 
     public CharacterWorld()
     {
-        World = new GameWorld();
-        World.Log.WriteToConsole = false;
-        World.Scenes.Register(new EmptyScene());
-        Scene = World.Scenes.LoadSceneNow(EmptyScene.SceneName);
-        var cameraObject = Scene.CreateGameObject("WorldCamera");
-        Camera = cameraObject.AddComponent<Camera>();
-        cameraObject.Transform.Rotation = Engine.Mathematics.Rotations.Euler(50f, 0f, 0f);
+        (World, Scene, Camera) = CreateScene();
         Scope = Scope.CreateRoot("Gameplay", World, new IInstaller[] { new GameplayPlayerCharacterInstaller(), new CameraInstaller(Camera) });
         Registry = Scope.Resolve<MotionInputRegistry>();
+    }
+
+    /// <summary>A world with one empty scene and its world camera (yaw 0, looking down 50 degrees), for the character fixtures.</summary>
+    public static (GameWorld World, Scene Scene, Camera Camera) CreateScene()
+    {
+        var world = new GameWorld();
+        world.Log.WriteToConsole = false;
+        world.Scenes.Register(new EmptyScene());
+        var scene = world.Scenes.LoadSceneNow(EmptyScene.SceneName);
+        var cameraObject = scene.CreateGameObject("WorldCamera");
+        var camera = cameraObject.AddComponent<Camera>();
+        cameraObject.Transform.Rotation = Engine.Mathematics.Rotations.Euler(50f, 0f, 0f);
+        return (world, scene, camera);
     }
 
     public GameWorld World { get; }
@@ -99,7 +106,7 @@ internal sealed class CharacterWorld : IDisposable
         public Vector2 InputValue { get; set; }
     }
 
-    private sealed class CameraInstaller : IInstaller
+    internal sealed class CameraInstaller : IInstaller
     {
         private readonly Camera _camera;
 
