@@ -60,7 +60,7 @@ public static class BoosterHudBuilder
             var play = GameObject.Create("Play", purchase.Transform);
             RectTransform.Add(play, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(38f, 0f), new Vector2(34f, 34f));
             HudStyle.Picture(play, BoosterIcons.Play());
-            Text(purchase.Transform, "Label", $"Watch a video: {seconds:0} s", 26f, Vector2.Zero, Vector2.One, new Vector2(20f, 0f), new Vector2(-48f, 0f));
+            Text(purchase.Transform, "Label", $"Watch a video: {seconds:0} s", 26f, Vector2.Zero, Vector2.One, new Vector2(30f, 0f), new Vector2(-68f, 0f));
 
             var close = GameObject.Create(CloseButtonName, root.Transform);
             RectTransform.Add(close, Vector2.One, Vector2.One, new Vector2(-8f, -8f), new Vector2(54f, 54f));

@@ -61,6 +61,8 @@ public sealed class CharacterFreeRoamState : Component, ICharacterState
     protected override void Update()
     {
         if (!_isStateActive) return;
+        // With game time stopped (an ad on screen) the character neither walks nor turns to the keys.
+        if (!(Time.DeltaTime > 0f)) return;
         var input = _motionInputRegistry!.CalculateInputValue();
         float runPower = input.Length();
         bool running = runPower >= RunThreshold;

@@ -27,6 +27,19 @@ public sealed class FreeRoamTests : IDisposable
         Assert.Equal(new Vector3(5f, 0f, 5f), rig.Root.Transform.Position);
     }
 
+    [Fact]
+    public void With_game_time_stopped_the_character_neither_walks_nor_turns()
+    {
+        var rig = _w.AddCharacter(Vector3.Zero);
+        _w.Frames(2);
+        var rotation = rig.Root.Transform.Rotation;
+        _w.World.Time.TimeScale = 0f;
+        _w.AddFixedInput(new Vector2(1f, 0f));
+        _w.Frames(30);
+        Assert.Equal(Vector3.Zero, rig.Root.Transform.Position);
+        Assert.Equal(rotation, rig.Root.Transform.Rotation);
+    }
+
     [Theory]
     [InlineData(0.049f, false)]
     [InlineData(0.05f, true)]
