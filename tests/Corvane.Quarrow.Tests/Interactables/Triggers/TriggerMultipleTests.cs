@@ -3,6 +3,7 @@ using Corvane.Engine;
 using Corvane.Engine.Physics;
 using Corvane.Engine.Scenes;
 using Corvane.Quarrow.Interactables.Triggers;
+using Corvane.Quarrow.Project;
 
 namespace Corvane.Quarrow.Tests.Interactables.Triggers;
 
@@ -58,5 +59,29 @@ public sealed class TriggerMultipleTests
         world.StepFrames(1, 0.02f);
         Assert.Contains("exit a", log);
         Assert.DoesNotContain("enter a", log);
+    }
+
+    [Fact]
+    public void At_half_speed_each_listed_object_covers_half_the_time()
+    {
+        using var world = new GameWorld();
+        world.Scenes.Register(new SceneOf());
+        var scene = world.Scenes.LoadSceneNow("T");
+        var volume = scene.CreateGameObject("v");
+        BoxCollider.Add(volume, new Vector3(6, 6, 6), isTrigger: true);
+        var trigger = volume.AddComponent<DroneVolume>();
+        foreach (var name in new[] { "a", "b" })
+        {
+            SphereCollider.Add(scene.CreateGameObject(name), 0.4f, Vector3.Zero).GameObject.AddComponent<Drone>();
+        }
+        world.StepFrames(1, 0.02f);
+        var covered = new Dictionary<string, float> { ["a"] = 0f, ["b"] = 0f };
+        trigger.OnStay += s => covered[s.DetectedObject.GameObject.Name] += s.DeltaTime;
+        using var service = new EngineTimeScaleService(true, world.Time);
+        service.CreateTimeScaleHandle().TimeScaleValue = 0.5f;
+
+        world.StepFrames(100, 0.02f);
+        Assert.Equal(1f, covered["a"], 3);
+        Assert.Equal(1f, covered["b"], 3);
     }
 }
