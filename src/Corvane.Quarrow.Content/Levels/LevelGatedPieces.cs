@@ -69,11 +69,13 @@ public static class LevelGatedPieces
                 Bloom(patch.Transform, i, random);
             }
             var bench = Group(unlocked, "Bench", new Vector3(1.5f, 0f, -0.9f), 20f);
+            SolidBox(bench.Transform, "Solid", new Vector3(1.55f, 1f, 0.6f), new Vector3(0f, 0f, 0.05f));
             Part(bench.Transform, "Seat", MeshShape.Box, IslandPalette.Wood, new Vector3(1.5f, 0.12f, 0.5f), new Vector3(0f, 0.45f, 0f));
             Part(bench.Transform, "Back", MeshShape.Box, IslandPalette.Wood, new Vector3(1.5f, 0.45f, 0.1f), new Vector3(0f, 0.78f, 0.22f));
             Part(bench.Transform, "LegL", MeshShape.Box, IslandPalette.WoodDark, new Vector3(0.12f, 0.45f, 0.42f), new Vector3(-0.6f, 0.22f, 0f));
             Part(bench.Transform, "LegR", MeshShape.Box, IslandPalette.WoodDark, new Vector3(0.12f, 0.45f, 0.42f), new Vector3(0.6f, 0.22f, 0f));
             var lamp = Group(unlocked, "Lamp", new Vector3(0.6f, 0f, -1.6f));
+            SolidColumn(lamp.Transform, "Solid", 0.15f, 2f, Vector3.Zero);
             Part(lamp.Transform, "Post", MeshShape.Cylinder, IslandPalette.WoodDark, new Vector3(0.14f, 1.8f, 0.14f), new Vector3(0f, 0.9f, 0f));
             var bulb = Part(lamp.Transform, "Light", MeshShape.Sphere, IslandPalette.FlowerYellow, new Vector3(0.42f), new Vector3(0f, 1.95f, 0f));
             bulb.GetComponent<MeshRenderer>()!.Material = new Material(IslandPalette.FlowerYellow, Color.FromHex(0xB08A20));
@@ -127,6 +129,7 @@ public static class LevelGatedPieces
         unlocked =>
         {
             var basin = Group(unlocked, "Basin", Vector3.Zero);
+            SolidColumn(basin.Transform, "Solid", 1.45f, 2.2f, Vector3.Zero);
             Part(basin.Transform, "Rim", MeshShape.Cylinder, IslandPalette.Rock, new Vector3(2.9f, 0.55f, 2.9f), new Vector3(0f, 0.27f, 0f));
             Part(basin.Transform, "Pool", MeshShape.Cylinder, IslandPalette.Shallows, new Vector3(2.5f, 0.06f, 2.5f), new Vector3(0f, 0.56f, 0f), castShadows: false);
             var column = Group(unlocked, "Column", Vector3.Zero);
@@ -156,9 +159,11 @@ public static class LevelGatedPieces
         locked =>
         {
             var stump = Group(locked, "Stump", new Vector3(0.8f, 0f, 0.8f));
+            SolidColumn(stump.Transform, "Solid", 0.9f, 1.2f, Vector3.Zero);
             Part(stump.Transform, "Base", MeshShape.Cylinder, IslandPalette.RockDark, new Vector3(1.8f, 0.7f, 1.8f), new Vector3(0f, 0.35f, 0f));
             Part(stump.Transform, "Band", MeshShape.Cylinder, IslandPalette.Rock, new Vector3(1.55f, 0.5f, 1.55f), new Vector3(0f, 0.95f, 0f));
             var rubble = Group(locked, "Rubble", new Vector3(-1.2f, 0f, -0.6f));
+            SolidColumn(rubble.Transform, "Solid", 0.42f, 0.5f, Vector3.Zero);
             Part(rubble.Transform, "StoneA", MeshShape.Sphere, IslandPalette.Rock, new Vector3(0.8f, 0.5f, 0.7f), new Vector3(0f, 0.2f, 0f));
             Part(rubble.Transform, "StoneB", MeshShape.Sphere, IslandPalette.RockDark, new Vector3(0.5f, 0.35f, 0.5f), new Vector3(0.6f, 0.15f, 0.4f));
             Crate(locked, "Crate", new Vector3(2f, 0f, -1.4f));
@@ -245,6 +250,7 @@ public static class LevelGatedPieces
     private static void Scaffold(Transform parent, Vector3 at)
     {
         var frame = Group(parent, "Scaffold", at);
+        SolidColumn(frame.Transform, "Solid", 1f, 2.6f, Vector3.Zero);
         Part(frame.Transform, "Footing", MeshShape.Cylinder, IslandPalette.Rock, new Vector3(1.9f, 0.35f, 1.9f), new Vector3(0f, 0.17f, 0f));
         for (int i = 0; i < 4; i++)
         {
@@ -264,6 +270,7 @@ public static class LevelGatedPieces
     private static void Crate(Transform parent, string name, Vector3 at)
     {
         var crate = Group(parent, name, at, 18f);
+        SolidBox(crate.Transform, "Solid", new Vector3(0.64f, 0.6f, 0.64f), Vector3.Zero);
         Part(crate.Transform, "Box", MeshShape.Box, IslandPalette.Wood, new Vector3(0.6f, 0.5f, 0.6f), new Vector3(0f, 0.25f, 0f));
         Part(crate.Transform, "Band", MeshShape.Box, IslandPalette.WoodDark, new Vector3(0.64f, 0.1f, 0.64f), new Vector3(0f, 0.3f, 0f));
     }
@@ -271,6 +278,7 @@ public static class LevelGatedPieces
     private static void Pole(Transform parent, string name, Vector3 at)
     {
         var pole = Group(parent, name, at);
+        SolidColumn(pole.Transform, "Solid", 0.15f, 2.7f, Vector3.Zero);
         Part(pole.Transform, "Post", MeshShape.Cylinder, IslandPalette.Wood, new Vector3(0.16f, 2.7f, 0.16f), new Vector3(0f, 1.35f, 0f));
         Part(pole.Transform, "Knob", MeshShape.Sphere, IslandPalette.Roof, new Vector3(0.26f), new Vector3(0f, 2.75f, 0f));
     }
