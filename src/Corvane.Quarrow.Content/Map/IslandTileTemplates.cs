@@ -111,7 +111,8 @@ public static class IslandTileTemplates
     private static void DecorateForest(Transform pieces, Random random)
     {
         int index = 0;
-        foreach (var at in Scatter(random, 2, 1.7f, 0.3f))
+        // Near the middles of the quarters: the middles of the sides, where pay pads lie, stay open.
+        foreach (var at in Scatter(random, 2, 2f, 0.12f))
         {
             if (random.NextDouble() < 0.6) IslandProps.Pine(pieces, $"Pine{index}", at, random, Range(random, 0.85f, 1.2f));
             else IslandProps.RoundTree(pieces, $"Tree{index}", at, random, Range(random, 0.85f, 1.15f));

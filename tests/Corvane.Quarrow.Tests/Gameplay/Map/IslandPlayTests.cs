@@ -34,7 +34,6 @@ public sealed class IslandPlayTests : IDisposable
             Math.Abs(f.X - c.Coordinate.X) + Math.Abs(f.Y - c.Coordinate.Y) == 1)).ToList();
     }
 
-    /// <summary>A step past the middle of the side <paramref name="cell"/> shares with the free area: the wall stops the walker at the edge.</summary>
     /// <summary>A point on the free side of the cell's shared edge, two and a half units back from it.</summary>
     private static Vector3 LiningUpFor(MapModel model, Vector2Int cell)
     {
@@ -42,6 +41,7 @@ public sealed class IslandPlayTests : IDisposable
         return InFrontOf(model, cell) - new Vector3(cell.X - neighbour.X, 0f, cell.Y - neighbour.Y) * 3.5f;
     }
 
+    /// <summary>A step past the middle of the side <paramref name="cell"/> shares with the free area: the wall stops the walker there, on the cell's pay pad.</summary>
     private static Vector3 InFrontOf(MapModel model, Vector2Int cell)
     {
         var neighbour = FreeNeighbour(model, cell);

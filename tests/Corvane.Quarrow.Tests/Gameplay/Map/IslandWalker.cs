@@ -164,7 +164,8 @@ internal sealed class IslandWalker : IDisposable
                 {
                     var n = (c.X + dx, c.Z + dz);
                     if (came.ContainsKey(n) || Math.Abs(n.Item1 - start.X) > reach || Math.Abs(n.Item2 - start.Z) > reach) continue;
-                    if (!Free(PointOf(n))) continue;
+                    // Near its start the way may graze what the character already stands against.
+                    if (!Free(PointOf(n)) && Vector3.Distance(PointOf(n), origin with { Y = 0f }) > 0.6f) continue;
                     came[n] = c;
                     queue.Enqueue(n);
                     float distance = Vector3.Distance(PointOf(n), destination with { Y = 0f });
