@@ -24,15 +24,22 @@ public sealed class TriggerMultipleTests
         public override void Build(Scene scene) { }
     }
 
-    [Fact]
-    public void Objects_are_listed_once_stay_in_entry_order_and_leave_with_their_first_collider()
+    /// <summary>A world with one scene holding a 6-unit drone volume at the origin.</summary>
+    private static (GameWorld World, Scene Scene, DroneVolume Trigger) NewVolume()
     {
-        using var world = new GameWorld();
+        var world = new GameWorld();
         world.Scenes.Register(new SceneOf());
         var scene = world.Scenes.LoadSceneNow("T");
         var volume = scene.CreateGameObject("v");
         BoxCollider.Add(volume, new Vector3(6, 6, 6), isTrigger: true);
-        var trigger = volume.AddComponent<DroneVolume>();
+        return (world, scene, volume.AddComponent<DroneVolume>());
+    }
+
+    [Fact]
+    public void Objects_are_listed_once_stay_in_entry_order_and_leave_with_their_first_collider()
+    {
+        var (world, scene, trigger) = NewVolume();
+        using var _ = world;
         var log = new List<string>();
         trigger.OnEnter += d => log.Add("enter " + d.GameObject.Name);
         trigger.OnExit += d => log.Add("exit " + d.GameObject.Name);
@@ -64,12 +71,8 @@ public sealed class TriggerMultipleTests
     [Fact]
     public void At_half_speed_each_listed_object_covers_half_the_time()
     {
-        using var world = new GameWorld();
-        world.Scenes.Register(new SceneOf());
-        var scene = world.Scenes.LoadSceneNow("T");
-        var volume = scene.CreateGameObject("v");
-        BoxCollider.Add(volume, new Vector3(6, 6, 6), isTrigger: true);
-        var trigger = volume.AddComponent<DroneVolume>();
+        var (world, scene, trigger) = NewVolume();
+        using var _ = world;
         foreach (var name in new[] { "a", "b" })
         {
             SphereCollider.Add(scene.CreateGameObject(name), 0.4f, Vector3.Zero).GameObject.AddComponent<Drone>();
