@@ -20,8 +20,8 @@ public static class BoosterGiverSpot
     public const string PadName = "BoosterGiverPad";
     public const string GiverName = "BoosterGiver";
 
-    /// <summary>The pad's trigger: a little wider than the pad, so brushing its edge counts.</summary>
-    public static readonly Vector3 TriggerSize = new(2.6f, 2f, 2.6f);
+    /// <summary>The pad's trigger: the pad's size, so stepping on it counts and passing by does not.</summary>
+    public static readonly Vector3 TriggerSize = new(2.2f, 2f, 2.2f);
 
     public const float PadDiameter = 2.3f;
     public const float SaucerScale = 0.5f;

@@ -17,10 +17,11 @@ public static class GameplayBoosters
     public const string PopupsName = "BoosterPopups";
 
     /// <summary>
-    /// The saucer's giver spot: in the north-west corner of the start area's middle cell, a few steps from the spawn, clear of
-    /// the plants, the bunting's poles and the unlock zone to the north.
+    /// The saucer's giver spot: a few steps up and to the left of the spawn, in the north-west corner of the start
+    /// area's middle cell, in view from the first frame and clear of the plants, the bunting's poles and the pay
+    /// pad to the north.
     /// </summary>
-    public static readonly Vector3 SaucerGiverPosition = new(22.3f, 0f, 25.3f);
+    public static readonly Vector3 SaucerGiverPosition = new(21.9f, 0f, 25.1f);
 
     public static void Build(GameplaySceneBuild build)
     {
