@@ -165,5 +165,9 @@ public sealed class SaveBench : IBenchCommand
         public void Move(string sourcePath, string destinationPath) => _disk.Move(sourcePath, destinationPath);
 
         public void Delete(string path) => _disk.Delete(path);
+
+        public void FlushFolder(string folderPath)
+        {
+        }
     }
 }

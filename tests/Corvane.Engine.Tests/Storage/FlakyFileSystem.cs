@@ -39,4 +39,6 @@ public sealed class FlakyFileSystem : IStorageFileSystem
     }
 
     public void Delete(string path) => _disk.Delete(path);
+
+    public void FlushFolder(string folderPath) => _disk.FlushFolder(folderPath);
 }

@@ -34,6 +34,7 @@ public sealed class GatedPiecesTests
         Assert.False(piece.Squash.IsRunning);
         Assert.Empty(requests);
         Assert.Equal(0, piece.FxCopies);
+        rig.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 

@@ -19,6 +19,7 @@ public sealed class HappinessTests
         using var rig = new LevelsRig(folder: folder);
         rig.Frames(2);
         Assert.Equal(5 + expected, rig.HappinessAmount);
+        rig.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 
@@ -40,6 +41,7 @@ public sealed class HappinessTests
         rig.Frames(2);
         Assert.Equal(5, rig.HappinessAmount);
         Assert.False(rig.Happiness.TryGetOfflineAt(out _));
+        rig.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 
@@ -55,6 +57,7 @@ public sealed class HappinessTests
         Assert.Equal(2, rig.HappinessAmount);
         rig.Happiness.AddOrRemoveHappiness(int.MinValue);
         Assert.Equal(2, rig.HappinessAmount);
+        rig.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 
@@ -75,6 +78,7 @@ public sealed class HappinessTests
         rig.Happiness.SetOnlineRegenerationPaused(false);
         rig.Seconds(10);
         Assert.Equal(18, rig.HappinessAmount);
+        rig.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 
@@ -122,6 +126,7 @@ public sealed class HappinessTests
         Assert.Equal(new[] { 2, 1, 2, 3, 4 }, rig.HappinessStages);
         Assert.Equal(1.5f, rig.Happiness.GetCurrentHappinessData().Multiplier);
         Assert.Equal(1f, rig.Happiness.Progress.CurrentValue.Value);
+        rig.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 

@@ -22,6 +22,7 @@ public sealed class LevelProgressTests
         Assert.Equal(3, rig.Progress.Stage);
         Assert.Equal((35, 30, 60), (rig.Progress.Progress.CurrentValue.Now, rig.Progress.Progress.CurrentValue.From, rig.Progress.Progress.CurrentValue.To));
         Assert.Empty(rig.StageUps);
+        rig.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 

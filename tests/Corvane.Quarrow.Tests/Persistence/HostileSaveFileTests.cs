@@ -76,7 +76,7 @@ public sealed class HostileSaveFileTests : IDisposable
     }
 
     [Fact]
-    public void The_player_is_told_once_and_every_failure_is_logged_and_replayed_to_late_listeners()
+    public void Every_failure_is_logged_and_replayed_to_late_listeners()
     {
         File.WriteAllText(_folder.PathOf("map_tiles.json"), "{");
         File.WriteAllText(_folder.PathOf("quests.json"), "[1]");
@@ -84,7 +84,6 @@ public sealed class HostileSaveFileTests : IDisposable
         _folder.Quests().LoadIfNeeded();
 
         Assert.Equal(2, _folder.Log.Count(LogLevel.Error));
-        Assert.Equal(1, _folder.Log.Count(LogLevel.Warning));
         var heard = new List<SaveFileRecovered>();
         using var _ = _folder.Recovery.SaveFileRecoveredAsObservable().Subscribe(r => heard.Add(r));
         Assert.Equal(new[] { "map_tiles.json", "quests.json" }, heard.Select(r => Path.GetFileName(r.FilePath)));

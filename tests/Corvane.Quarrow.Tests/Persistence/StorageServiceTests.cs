@@ -144,14 +144,22 @@ public sealed class StorageServiceTests : IDisposable
         var amount = store.Add("kind", 1).First<ReserveAmountModel>();
         store.SaveIfPossible();
         store.SaveIfPossible();
-        Assert.Equal(1, fs.WriteCount);
+        Assert.Equal(1, MainWrites(fs));
         amount.Amount = 2;
         store.SaveIfPossible();
-        Assert.Equal(2, fs.WriteCount);
+        Assert.Equal(2, MainWrites(fs));
+        // Handed over again without a change, the same bytes are not written again.
+        store.SaveIfPossible(evenIfUnchanged: true);
+        amount.Amount = 2;
+        store.SaveIfPossible();
+        Assert.Equal(2, MainWrites(fs));
 
         var reloaded = _folder.Reserves(fs);
         reloaded.LoadIfNeeded();
         reloaded.SaveIfPossible();
-        Assert.Equal(2, fs.WriteCount);
+        reloaded.SaveIfPossible(evenIfUnchanged: true);
+        Assert.Equal(2, MainWrites(fs));
     }
+
+    private static int MainWrites(RecordingFileSystem fs) => fs.Calls.Count(c => c == "write reserves.json.tmp");
 }

@@ -7,8 +7,9 @@ using R3;
 namespace Corvane.Quarrow.Gameplay.Ui;
 
 /// <summary>
-/// Tells the player on screen, once per run, that a save file could not be read and what became of it. The
-/// message stays at least a moment, then goes at the next press anywhere or after a while.
+/// Tells the player on screen, once per run, which save files could not be read and whether each came back from
+/// the previous save or starts fresh: one panel lists them all. The message stays at least a moment, then goes
+/// at the next press anywhere or after a while.
 /// </summary>
 public sealed class SaveFileRecoveryNotice : Component
 {
@@ -23,6 +24,7 @@ public sealed class SaveFileRecoveryNotice : Component
 
     private SaveFileRecoveryService _recovery = null!;
     private GameplayMessagePanel.Factory _messagePanelFactory = null!;
+    private readonly List<SaveFileRecovered> _told = new();
     private GameplayMessagePanel? _panel;
     private double _shownAt;
     private bool _isHiding;
@@ -81,12 +83,19 @@ public sealed class SaveFileRecoveryNotice : Component
 
     private void OnRecovered(SaveFileRecovered recovery)
     {
-        if (_panel != null || !_recovery.TryClaimOnScreenNotice()) return;
-        var panel = _messagePanelFactory.Create(PanelTemplate!);
-        panel.SetMessage(Wrap(SaveFileRecoveryService.PlayerMessage(recovery), LineLength));
-        _panel = panel;
-        _shownAt = Time.RealTime;
+        if (!_recovery.TryClaimOnScreenNotice(recovery)) return;
+        if (_panel == null || _isHiding)
+        {
+            _told.Clear();
+            _panel = _messagePanelFactory.Create(PanelTemplate!);
+            _shownAt = Time.RealTime;
+        }
+        _told.Add(recovery);
+        _panel.SetMessage(WrapLines(SaveFileRecoveryService.PlayerMessage(_told), LineLength));
     }
+
+    private static string WrapLines(string text, int lineLength) =>
+        string.Join("\n", text.Split('\n').Select(line => Wrap(line, lineLength)));
 
     private async Task HideAsync(GameplayMessagePanel panel)
     {

@@ -35,7 +35,7 @@ public sealed class MessagePanelsTests
     }
 
     [Fact]
-    public void A_damaged_save_file_is_told_once_on_screen_naming_the_file_and_the_message_goes_at_a_press()
+    public void Damaged_save_files_are_told_once_on_screen_in_one_panel_naming_every_file_and_the_message_goes_at_a_press()
     {
         var folder = Directory.CreateTempSubdirectory("quarrow-notice-").FullName;
         File.WriteAllText(Path.Combine(folder, "reserves.json"), "{ not json");
@@ -47,8 +47,9 @@ public sealed class MessagePanelsTests
             var panel = Assert.Single(panels);
             var text = panel.MessageLabel!.Text;
             var flat = text.Replace('\n', ' ');
-            Assert.Contains("\"reserves.json\"", flat);
-            Assert.Contains("kept it aside as \"reserves.json.corrupt-", flat);
+            Assert.Contains("\"reserves.json\" starts fresh.", flat);
+            Assert.Contains("\"quests.json\" starts fresh.", flat);
+            Assert.Contains("kept aside", flat);
             Assert.All(text.Split('\n'), line => Assert.InRange(line.Length, 1, SaveFileRecoveryNotice.LineLength));
             Assert.Equal(2, rig.Get<SaveFileRecoveryService>().Recovered.Count);
 
@@ -62,7 +63,8 @@ public sealed class MessagePanelsTests
             rig.Pointer(new System.Numerics.Vector2(640f, 360f), false);
             rig.Seconds(LevelHudAnimations.MessageHideSeconds + 0.1);
             Assert.True(panel.IsDestroyed);
-            Assert.False(rig.Get<SaveFileRecoveryService>().TryClaimOnScreenNotice());
+            var recovery = rig.Get<SaveFileRecoveryService>();
+            Assert.All(recovery.Recovered, r => Assert.False(recovery.TryClaimOnScreenNotice(r)));
         }
         Directory.Delete(folder, recursive: true);
     }
