@@ -22,7 +22,7 @@ public sealed class FlakyFileSystem : IStorageFileSystem
     public void WriteAndFlush(string path, ReadOnlySpan<byte> bytes)
     {
         Writes++;
-        if (FailWrite) throw new IOException("No space left on device (test)");
+        if (FailWrite) throw new IOException("No space left on device (test)", 28);
         _disk.WriteAndFlush(path, bytes);
     }
 
