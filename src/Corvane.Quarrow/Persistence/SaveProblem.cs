@@ -13,7 +13,7 @@ public sealed record SaveProblem(IReadOnlyList<string> FailingFiles, SaveFailure
         _ => "Progress can't be saved: the files can't be written",
     };
 
-    /// <summary>The whole notice: the headline naming the folder, and what the game does about it.</summary>
+    /// <summary>The whole notice: the headline, the folder, and what the game does about it.</summary>
     public string PlayerMessage =>
-        $"{Headline} (\"{Folder}\").\nEverything is kept while the game runs and saved as soon as it works again; the game tries every second.";
+        $"{Headline}.\nFolder: {Folder}\nYour progress is kept while the game runs and saved as soon as it can be: the game tries every second.";
 }

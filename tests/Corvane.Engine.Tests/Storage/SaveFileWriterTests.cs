@@ -116,6 +116,7 @@ public sealed class SaveFileWriterTests : IDisposable
         using var writer = new SaveFileWriter(_log);
         var file = File("a.json", new PhysicalStorageFileSystem());
         writer.Write(file, Text("a1"));
+        Assert.True(writer.WaitUntilIdle(TimeSpan.FromSeconds(30)));
         writer.Write(file, () => throw new InvalidOperationException("a snapshot that cannot be written"));
         Assert.True(writer.WaitUntilIdle(TimeSpan.FromSeconds(30)));
         Assert.Equal(SaveFailureKind.Other, file.Failure!.Kind);

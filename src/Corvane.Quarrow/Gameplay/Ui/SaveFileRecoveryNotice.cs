@@ -1,4 +1,3 @@
-using System.Text;
 using Corvane.Engine.Async;
 using Corvane.Engine.Scenes;
 using Corvane.Quarrow.Persistence;
@@ -20,7 +19,7 @@ public sealed class SaveFileRecoveryNotice : Component
     public const float AutoHideSeconds = 12f;
 
     /// <summary>Characters on one line of the message.</summary>
-    public const int LineLength = 44;
+    public const int LineLength = 50;
 
     private SaveFileRecoveryService _recovery = null!;
     private GameplayMessagePanel.Factory _messagePanelFactory = null!;
@@ -39,29 +38,6 @@ public sealed class SaveFileRecoveryNotice : Component
     {
         _recovery = recovery ?? throw new ArgumentNullException(nameof(recovery));
         _messagePanelFactory = messagePanelFactory ?? throw new ArgumentNullException(nameof(messagePanelFactory));
-    }
-
-    /// <summary>Breaks a text into lines of at most <paramref name="lineLength"/> characters at spaces (longer words stand alone).</summary>
-    public static string Wrap(string text, int lineLength)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        if (lineLength < 1) throw new ArgumentOutOfRangeException(nameof(lineLength), lineLength, "A line holds at least one character.");
-        var result = new StringBuilder(text.Length + 8);
-        int lineStart = 0;
-        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            if (result.Length > lineStart)
-            {
-                if (result.Length - lineStart + 1 + word.Length > lineLength)
-                {
-                    result.Append('\n');
-                    lineStart = result.Length;
-                }
-                else result.Append(' ');
-            }
-            result.Append(word);
-        }
-        return result.ToString();
     }
 
     protected override void Start()
@@ -91,11 +67,8 @@ public sealed class SaveFileRecoveryNotice : Component
             _shownAt = Time.RealTime;
         }
         _told.Add(recovery);
-        _panel.SetMessage(WrapLines(SaveFileRecoveryService.PlayerMessage(_told), LineLength));
+        _panel.SetMessage(MessageText.Wrap(SaveFileRecoveryService.PlayerMessage(_told), LineLength));
     }
-
-    private static string WrapLines(string text, int lineLength) =>
-        string.Join("\n", text.Split('\n').Select(line => Wrap(line, lineLength)));
 
     private async Task HideAsync(GameplayMessagePanel panel)
     {

@@ -75,5 +75,5 @@ public sealed class MessagePanelsTests
     [InlineData("averyveryverylongword x", 5, "averyveryverylongword\nx")]
     [InlineData("", 5, "")]
     public void Messages_break_into_lines_at_spaces(string text, int length, string expected) =>
-        Assert.Equal(expected, SaveFileRecoveryNotice.Wrap(text, length));
+        Assert.Equal(expected, MessageText.Wrap(text, length));
 }
