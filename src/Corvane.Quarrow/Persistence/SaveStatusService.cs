@@ -46,7 +46,11 @@ public sealed class SaveStatusService : IInitializable, IDisposable
         _frames.Disposable = Observable.EveryUpdate(_clocks.Frames).Subscribe(this, static (_, status) => status.Refresh());
 
     /// <summary>Called after a save round was handed to the writer: once it is written without a failure, that is the last save.</summary>
-    public void RoundQueued() => _roundTarget = _writer.QueuedCount;
+    public void RoundQueued()
+    {
+        _roundTarget = _writer.QueuedCount;
+        Refresh();
+    }
 
     /// <summary>Waits for the writer to finish what it was given (a pause or quit save), then takes in the outcome; false when it timed out.</summary>
     public bool WaitForWriter()

@@ -44,6 +44,16 @@ public sealed class HostileSaveFileTests : IDisposable
             { "a name that differs in case", Text(Binding("{}", "reservekindmodel")), "NotImplementedException" },
             { "no name", Text("""[{"Bindings":[{"Component":{}}]}]"""), "NotImplementedException" },
             { "no component", Text("""[{"Bindings":[{"Name":"ReserveAmountModel"}]}]"""), "NotImplementedException" },
+            { "a flag of NaN", Text(Binding("""{"_isUnlocked":NaN}""", "IsUnlockedModel")), "JsonSerializationException" },
+            { "a flag beyond every number", Text(Binding("""{"_isUnlocked":1e400}""", "IsUnlockedModel")), "JsonSerializationException" },
+            { "a flag of 1", Text(Binding("""{"_isUnlocked":1}""", "IsUnlockedModel")), "JsonSerializationException" },
+            { "a flag as text", Text(Binding("""{"Collected":"true"}""", "MapCollectableCollectedModel")), "JsonSerializationException" },
+            { "a flag of null", Text(Binding("""{"Collected":null}""", "MapCollectableCollectedModel")), "JsonSerializationException" },
+            { "a negative amount", Text(Binding("""{"Amount":-1}""", "ReserveAmountModel")), "InvalidDataException" },
+            { "a negative paid amount", Text(Binding("""{"Amount":-2147483648}""", "MapTileConsumedReservesModel")), "InvalidDataException" },
+            { "a negative shop level", Text(Binding("""{"_level":-3}""", "ShopDroneUpgradeLevelModel")), "InvalidDataException" },
+            { "a negative quest index", Text(Binding("""{"QuestIndex":-1}""", "QuestStateModel")), "InvalidDataException" },
+            { "a negative barn stock", Text(Binding("""{"_amounts":[4,-2]}""", "BarnReservesModel")), "InvalidDataException" },
             { "invalid UTF-8", [.. Text("[{\"Bindings\":[{\"Component\":{\"StringId\":\""), 0xC3, 0x28, .. Text("\"},\"Name\":\"ReserveKindModel\"}]}]")], "DecoderFallbackException" },
         };
     }
