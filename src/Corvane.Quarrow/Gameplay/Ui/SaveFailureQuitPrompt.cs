@@ -80,7 +80,7 @@ public sealed class SaveFailureQuitPrompt : Component
     }
 
     private static HudButton Button(GameplayMessagePanel panel, string name) =>
-        panel.Transform.Find(name)?.GameObject.GetComponentInChildren<HudButton>()
+        panel.GameObject.GetComponentsInChildren<HudButton>().FirstOrDefault(b => b.GameObject.Name == name)
         ?? throw new InvalidOperationException($"The quit prompt '{panel.GameObject.Name}' has no button \"{name}\".");
 
     private static string Describe(double seconds)

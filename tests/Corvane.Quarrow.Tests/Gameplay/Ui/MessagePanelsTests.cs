@@ -69,6 +69,26 @@ public sealed class MessagePanelsTests
         Directory.Delete(folder, recursive: true);
     }
 
+    [Fact]
+    public void The_notice_tells_for_each_file_whether_it_came_back_from_the_previous_save_or_starts_fresh_preferences_included()
+    {
+        var folder = LevelsRig.Seed(experience: 40);
+        LevelsRig.Seed(experience: 5, folder: folder);
+        File.WriteAllText(Path.Combine(folder, "reserves.json"), "[{\"Bindings\":[");
+        File.WriteAllText(Path.Combine(folder, "prefs.json"), "{\"OfflineAt\": 17");
+        using (var rig = new LevelsRig(realHud: true, folder: folder))
+        {
+            rig.Frames(3);
+            var panel = Assert.Single(rig.Scene.FindAll<GameplayMessagePanel>(), p => !p.IsDestroyed);
+            var flat = panel.MessageLabel!.Text.Replace('\n', ' ');
+            Assert.Contains("\"reserves.json\" came back from the previous save.", flat);
+            Assert.Contains("\"prefs.json\" starts fresh.", flat);
+            // The level the previous save held is back.
+            Assert.Equal(40, rig.Experience);
+        }
+        Directory.Delete(folder, recursive: true);
+    }
+
     [Theory]
     [InlineData("one two three", 7, "one two\nthree")]
     [InlineData("a  b", 10, "a b")]
