@@ -11,7 +11,36 @@ internal static class QuarrowProcess
 
     public static string GamePath => Path.Combine(AppContext.BaseDirectory, "Quarrow.dll");
 
-    public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, bool display)
+    /// <summary>Runs the game to its end; with <paramref name="gameExitCode"/> the exit code is the game's own, not xvfb-run's.</summary>
+    public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, bool display, bool gameExitCode = false)
+    {
+        using var process = Start(args, display, reportExitCode: gameExitCode && display);
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Limit))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"The game did not exit within {Limit.TotalMinutes} minutes. Errors so far: {errors.Result}");
+        }
+        int exitCode = process.ExitCode;
+        if (gameExitCode && display)
+        {
+            var line = errors.Result.Split('\n').LastOrDefault(l => l.StartsWith(ExitCodeLine, StringComparison.Ordinal));
+            Assert.True(line != null, $"The game's exit code was not reported: {errors.Result}");
+            exitCode = int.Parse(line![ExitCodeLine.Length..], System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return (exitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>The line <see cref="Start"/> adds to the errors with <c>reportExitCode</c>, followed by the game's own exit code.</summary>
+    public const string ExitCodeLine = "game exit code: ";
+
+    /// <summary>
+    /// Starts the game with its output and errors redirected; under Xvfb the game is a child of xvfb-run (see
+    /// <see cref="GameProcessId"/>). With <paramref name="reportExitCode"/> the game's own exit code is written to the
+    /// errors as <see cref="ExitCodeLine"/>, since xvfb-run's can be its own after a failed clean-up.
+    /// </summary>
+    public static Process Start(IEnumerable<string> args, bool display, bool reportExitCode = false)
     {
         Assert.True(File.Exists(GamePath), $"The game was not built beside the tests: {GamePath}");
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -24,6 +53,13 @@ internal static class QuarrowProcess
             start.ArgumentList.Add("-a");
             start.ArgumentList.Add("-s");
             start.ArgumentList.Add(XvfbScreen);
+            if (reportExitCode)
+            {
+                start.ArgumentList.Add("sh");
+                start.ArgumentList.Add("-c");
+                start.ArgumentList.Add($"\"$@\"; echo \"{ExitCodeLine}$?\" >&2");
+                start.ArgumentList.Add("sh");
+            }
             start.ArgumentList.Add("dotnet");
         }
         else
@@ -32,16 +68,35 @@ internal static class QuarrowProcess
         }
         start.ArgumentList.Add(GamePath);
         foreach (var a in args) start.ArgumentList.Add(a);
+        return Process.Start(start)!;
+    }
 
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Limit))
+    /// <summary>The id of the game's own process below <paramref name="started"/> (itself when it runs without xvfb-run), found through /proc.</summary>
+    public static int GameProcessId(Process started)
+    {
+        var pending = new Queue<int>([started.Id]);
+        while (pending.Count > 0)
         {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"The game did not exit within {Limit.TotalMinutes} minutes. Errors so far: {errors.Result}");
+            int pid = pending.Dequeue();
+            var cmdline = File.Exists($"/proc/{pid}/cmdline") ? File.ReadAllText($"/proc/{pid}/cmdline").Split('\0') : [];
+            if (cmdline.Length > 1 && Path.GetFileName(cmdline[0]) == "dotnet" && cmdline[1] == GamePath) return pid;
+            foreach (var dir in Directory.GetDirectories("/proc"))
+            {
+                if (!int.TryParse(Path.GetFileName(dir), out int child)) continue;
+                try
+                {
+                    // /proc/N/stat: "N (name) S PPID ..."; the name may hold spaces, so read after its closing parenthesis.
+                    var stat = File.ReadAllText(Path.Combine(dir, "stat"));
+                    var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+                    if (int.Parse(fields[1], System.Globalization.CultureInfo.InvariantCulture) == pid) pending.Enqueue(child);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)
+                {
+                    // Gone meanwhile, or not ours to read.
+                }
+            }
         }
-        return (process.ExitCode, output.Result, errors.Result);
+        throw new InvalidOperationException($"No game process below {started.Id}.");
     }
 
     private static string? FindOnPath(string name)
