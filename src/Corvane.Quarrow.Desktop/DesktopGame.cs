@@ -50,6 +50,11 @@ internal sealed class DesktopGame
         // First of all, so a signal from now on is a quit with its save rather than a sudden end.
         using var signals = new QuitSignals();
         _signals = signals;
+        if (DisplayProbe.FindProblem() is string problem)
+        {
+            _errors.WriteLine($"error: the game window could not be opened: {problem}.");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(_options.Width, _options.Height, WindowTitle);

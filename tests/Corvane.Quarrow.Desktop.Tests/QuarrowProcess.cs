@@ -12,9 +12,11 @@ internal static class QuarrowProcess
     public static string GamePath => Path.Combine(AppContext.BaseDirectory, "Quarrow.dll");
 
     /// <summary>Runs the game to its end; with <paramref name="gameExitCode"/> the exit code is the game's own, not xvfb-run's.</summary>
-    public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, bool display, bool gameExitCode = false)
+    /// <param name="environment">Variables set (or, when null, removed) for the game's process.</param>
+    public static (int ExitCode, string Output, string Errors) Run(
+        IEnumerable<string> args, bool display, IReadOnlyDictionary<string, string?>? environment = null, bool gameExitCode = false)
     {
-        using var process = Start(args, display, reportExitCode: gameExitCode && display);
+        using var process = Start(args, display, environment, reportExitCode: gameExitCode && display);
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(Limit))
@@ -40,7 +42,8 @@ internal static class QuarrowProcess
     /// <see cref="GameProcessId"/>). With <paramref name="reportExitCode"/> the game's own exit code is written to the
     /// errors as <see cref="ExitCodeLine"/>, since xvfb-run's can be its own after a failed clean-up.
     /// </summary>
-    public static Process Start(IEnumerable<string> args, bool display, bool reportExitCode = false)
+    /// <param name="environment">Variables set (or, when null, removed) for the game's process.</param>
+    public static Process Start(IEnumerable<string> args, bool display, IReadOnlyDictionary<string, string?>? environment = null, bool reportExitCode = false)
     {
         Assert.True(File.Exists(GamePath), $"The game was not built beside the tests: {GamePath}");
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -68,6 +71,11 @@ internal static class QuarrowProcess
         }
         start.ArgumentList.Add(GamePath);
         foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
         return Process.Start(start)!;
     }
 

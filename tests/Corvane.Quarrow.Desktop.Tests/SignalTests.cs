@@ -1,14 +1,17 @@
 using System.Diagnostics;
 using Corvane.Quarrow.Content.Reserves;
+using Corvane.Quarrow.Tests;
 using Newtonsoft.Json.Linq;
 
 namespace Corvane.Quarrow.Desktop.Tests;
 
-public sealed class SignalTests
+public sealed class SignalTests : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
 
-    private readonly DirectoryInfo _temp = Directory.CreateTempSubdirectory("quarrow-signal-");
+    private readonly TempFolder _temp = new("quarrow-signal-");
+
+    public void Dispose() => _temp.Dispose();
 
     [Theory]
     [InlineData("TERM", 143)]
@@ -17,9 +20,9 @@ public sealed class SignalTests
     public async Task A_signal_runs_the_quit_path_with_its_save_and_state_summary_then_exits_with_the_signals_code(string signal, int exitCode)
     {
         if (!OperatingSystem.IsLinux()) return;
-        var data = Path.Combine(_temp.FullName, "data");
-        var state = Path.Combine(_temp.FullName, "state.json");
-        var script = Path.Combine(_temp.FullName, "walk.txt");
+        var data = Path.Combine(_temp.Path, "data");
+        var state = Path.Combine(_temp.Path, "state.json");
+        var script = Path.Combine(_temp.Path, "walk.txt");
         // Walk into the plants beside the start and keep going, so the reserves keep changing until the signal.
         File.WriteAllText(script, "0 keydown a\n");
         using var game = QuarrowProcess.Start(new[] { "--data-dir", data, "--state-out", state, "--input-script", script }, display: true, reportExitCode: true);

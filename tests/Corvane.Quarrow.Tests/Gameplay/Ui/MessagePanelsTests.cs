@@ -1,5 +1,7 @@
+using Corvane.Quarrow.Content.Reserves;
 using Corvane.Quarrow.Content.Scenes;
 using Corvane.Quarrow.Content.Ui;
+using Corvane.Quarrow.Gameplay.Reserves;
 using Corvane.Quarrow.Gameplay.Ui;
 using Corvane.Quarrow.Persistence;
 using Corvane.Quarrow.Tests.Levels;
@@ -37,10 +39,10 @@ public sealed class MessagePanelsTests
     [Fact]
     public void Damaged_save_files_are_told_once_on_screen_in_one_panel_naming_every_file_and_the_message_goes_at_a_press()
     {
-        var folder = Directory.CreateTempSubdirectory("quarrow-notice-").FullName;
-        File.WriteAllText(Path.Combine(folder, "reserves.json"), "{ not json");
-        File.WriteAllText(Path.Combine(folder, "quests.json"), "[1]");
-        using (var rig = new LevelsRig(realHud: true, folder: folder))
+        using var folder = new TempFolder("quarrow-notice-");
+        File.WriteAllText(Path.Combine(folder.Path, "reserves.json"), "{ not json");
+        File.WriteAllText(Path.Combine(folder.Path, "quests.json"), "[1]");
+        using (var rig = new LevelsRig(realHud: true, folder: folder.Path))
         {
             rig.Frames(3);
             var panels = rig.Scene.FindAll<GameplayMessagePanel>().Where(p => !p.IsDestroyed).ToList();
@@ -66,17 +68,20 @@ public sealed class MessagePanelsTests
             var recovery = rig.Get<SaveFileRecoveryService>();
             Assert.All(recovery.Recovered, r => Assert.False(recovery.TryClaimOnScreenNotice(r)));
         }
-        Directory.Delete(folder, recursive: true);
     }
 
     [Fact]
     public void The_notice_tells_for_each_file_whether_it_came_back_from_the_previous_save_or_starts_fresh_preferences_included()
     {
-        var folder = LevelsRig.Seed(experience: 40);
-        LevelsRig.Seed(experience: 5, folder: folder);
-        File.WriteAllText(Path.Combine(folder, "reserves.json"), "[{\"Bindings\":[");
-        File.WriteAllText(Path.Combine(folder, "prefs.json"), "{\"OfflineAt\": 17");
-        using (var rig = new LevelsRig(realHud: true, folder: folder))
+        using var folder = LevelsRig.Seed(experience: 40);
+        using (var later = new GameplayScopes(folder.Path))
+        {
+            later.Get<IReservesService>().AddReserveAmount(QuarrowReserveKinds.Experience, 5);
+            later.SaveAll();
+        }
+        File.WriteAllText(Path.Combine(folder.Path, "reserves.json"), "[{\"Bindings\":[");
+        File.WriteAllText(Path.Combine(folder.Path, "prefs.json"), "{\"OfflineAt\": 17");
+        using (var rig = new LevelsRig(realHud: true, folder: folder.Path))
         {
             rig.Frames(3);
             var panel = Assert.Single(rig.Scene.FindAll<GameplayMessagePanel>(), p => !p.IsDestroyed);
@@ -86,7 +91,6 @@ public sealed class MessagePanelsTests
             // The level the previous save held is back.
             Assert.Equal(40, rig.Experience);
         }
-        Directory.Delete(folder, recursive: true);
     }
 
     [Theory]
