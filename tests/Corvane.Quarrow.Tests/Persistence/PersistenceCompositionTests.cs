@@ -85,10 +85,12 @@ public sealed class PersistenceCompositionTests : IDisposable
     public void Preferences_reach_the_disk_through_the_one_save_writer()
     {
         var prefs = _project.Resolve<IQuarrowPrefsService>();
+        var writer = _project.Resolve<SaveFileWriter>();
+        long queued = writer.QueuedCount;
         prefs.SetBool(QuarrowPrefsKeys.BarnTutorialMessageShowed, true);
         prefs.SetString(QuarrowPrefsKeys.OfflineAt, "1700000000");
-        var writer = _project.Resolve<SaveFileWriter>();
         Assert.True(writer.IsInBackground);
+        Assert.True(writer.QueuedCount > queued);
         Assert.True(writer.WaitUntilIdle(TimeSpan.FromSeconds(30)));
 
         var reread = new QuarrowPrefsService(new PrefsStore(_folder.DataFolder, _world.Log), _folder.Recovery);
