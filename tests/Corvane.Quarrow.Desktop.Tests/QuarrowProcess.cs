@@ -16,6 +16,17 @@ internal static class QuarrowProcess
     public static (int ExitCode, string Output, string Errors) Run(
         IEnumerable<string> args, bool display, IReadOnlyDictionary<string, string?>? environment = null, bool gameExitCode = false)
     {
+        for (int attempt = 1; ; attempt++)
+        {
+            var result = RunOnce(args, display, environment, gameExitCode);
+            // Only a run that reports the game's own exit code can tell a refused window from the game's own end.
+            if (!gameExitCode || attempt == 3 || !IsWindowStartFailure(result.Errors)) return result;
+        }
+    }
+
+    private static (int ExitCode, string Output, string Errors) RunOnce(
+        IEnumerable<string> args, bool display, IReadOnlyDictionary<string, string?>? environment, bool gameExitCode)
+    {
         using var process = Start(args, display, environment, reportExitCode: gameExitCode && display);
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
@@ -78,6 +89,14 @@ internal static class QuarrowProcess
         }
         return Process.Start(start)!;
     }
+
+    /// <summary>
+    /// Whether a run ended because the window could not be made: under a loaded machine the X server that xvfb-run
+    /// starts now and then refuses the windowing library, which then crashes; nothing of the game ran. Tests that
+    /// start many windows try such a start again rather than fail on it.
+    /// </summary>
+    public static bool IsWindowStartFailure(string errors) =>
+        errors.Contains("Failed to initialize GLFW", StringComparison.Ordinal) || errors.Contains(ExitCodeLine + "139", StringComparison.Ordinal);
 
     /// <summary>The id of the game's own process below <paramref name="started"/> (itself when it runs without xvfb-run), found through /proc.</summary>
     public static int GameProcessId(Process started)

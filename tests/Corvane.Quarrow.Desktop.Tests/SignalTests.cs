@@ -13,6 +13,25 @@ public sealed class SignalTests : IDisposable
 
     public void Dispose() => _temp.Dispose();
 
+    // Starts the game and waits for its first save, which means the island is up and running. A start that the
+    // display refused (see QuarrowProcess.IsWindowStartFailure) is tried again, a couple of times.
+    private static async Task<(Process Game, Task<string> Errors)> StartUntilPlaying(string data, string state, string script)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var game = QuarrowProcess.Start(new[] { "--data-dir", data, "--state-out", state, "--input-script", script }, display: true, reportExitCode: true);
+            var errors = game.StandardError.ReadToEndAsync();
+            _ = game.StandardOutput.ReadToEndAsync();
+            var clock = Stopwatch.StartNew();
+            while (!File.Exists(Path.Combine(data, "reserves.json")) && !game.HasExited && clock.Elapsed < Limit) await Task.Delay(100);
+            if (!game.HasExited) return (game, errors);
+            var text = await errors;
+            game.Dispose();
+            if (attempt < 3 && QuarrowProcess.IsWindowStartFailure(text)) continue;
+            Assert.Fail($"The game stopped before it played: {text}");
+        }
+    }
+
     [Theory]
     [InlineData("TERM", 143)]
     [InlineData("INT", 130)]
@@ -25,15 +44,10 @@ public sealed class SignalTests : IDisposable
         var script = Path.Combine(_temp.Path, "walk.txt");
         // Walk into the plants beside the start and keep going, so the reserves keep changing until the signal.
         File.WriteAllText(script, "0 keydown a\n");
-        using var game = QuarrowProcess.Start(new[] { "--data-dir", data, "--state-out", state, "--input-script", script }, display: true, reportExitCode: true);
-        var errors = game.StandardError.ReadToEndAsync();
-        _ = game.StandardOutput.ReadToEndAsync();
+        var (game, errors) = await StartUntilPlaying(data, state, script);
+        using var _ = game;
         try
         {
-            // The first save of the gameplay scene means the island is up and running.
-            var clock = Stopwatch.StartNew();
-            while (!File.Exists(Path.Combine(data, "reserves.json")) && !game.HasExited && clock.Elapsed < Limit) await Task.Delay(100);
-            Assert.False(game.HasExited, "The game stopped early.");
             await Task.Delay(1500);
             using (var kill = Process.Start("kill", new[] { "-" + signal, QuarrowProcess.GameProcessId(game).ToString(System.Globalization.CultureInfo.InvariantCulture) }))
                 await kill.WaitForExitAsync();

@@ -68,28 +68,24 @@ public sealed class SaveFile
         bool mainExists = FileSystem.FileExists(Path);
         if (mainExists)
         {
-            if (TryRead(Path, parse, out var value, out var bytes, out var reason))
+            if (TryLoadOne(Path, parse, utcNow, problems, out var value, out var bytes, out bool movedAside))
             {
                 _onDisk = bytes;
                 return new SaveFileLoad<T>(value, SaveFileLoadOutcome.Loaded, problems);
             }
-            var aside = TryKeepAside(Path, utcNow, ref reason);
-            if (aside == null) _isSaveBlocked = true;
-            problems.Add(new SaveFileProblem(Path, aside, reason));
+            if (!movedAside) _isSaveBlocked = true;
         }
         if (!FileSystem.FileExists(BackupPath))
             return new SaveFileLoad<T>(null, mainExists ? SaveFileLoadOutcome.StartedFresh : SaveFileLoadOutcome.Missing, problems);
 
         // Only a run stopped between moving a damaged file aside and its next save leaves a backup without the file.
         if (!mainExists) problems.Add(new SaveFileProblem(Path, null, "the file was missing"));
-        if (TryRead(BackupPath, parse, out var restored, out var backupBytes, out var backupReason))
+        if (TryLoadOne(BackupPath, parse, utcNow, problems, out var restored, out var backupBytes, out bool backupMovedAside))
         {
             _backupOnDisk = backupBytes;
             return new SaveFileLoad<T>(restored, SaveFileLoadOutcome.RestoredFromBackup, problems);
         }
-        var backupAside = TryKeepAside(BackupPath, utcNow, ref backupReason);
-        if (backupAside == null) _isBackupBlocked = true;
-        problems.Add(new SaveFileProblem(BackupPath, backupAside, backupReason));
+        if (!backupMovedAside) _isBackupBlocked = true;
         return new SaveFileLoad<T>(null, SaveFileLoadOutcome.StartedFresh, problems);
     }
 
@@ -142,6 +138,21 @@ public sealed class SaveFile
                 _ => 0,
             };
         }
+    }
+
+    // Reads one file; one that fails is moved aside (movedAside false when even that failed) and added to the problems.
+    private bool TryLoadOne<T>(string path, Func<byte[], T> parse, DateTime utcNow, List<SaveFileProblem> problems,
+        out T? value, out byte[]? bytes, out bool movedAside) where T : class
+    {
+        if (TryRead(path, parse, out value, out bytes, out var reason))
+        {
+            movedAside = false;
+            return true;
+        }
+        var aside = TryKeepAside(path, utcNow, ref reason);
+        movedAside = aside != null;
+        problems.Add(new SaveFileProblem(path, aside, reason));
+        return false;
     }
 
     private bool TryRead<T>(string path, Func<byte[], T> parse, out T? value, out byte[]? bytes, out string reason) where T : class

@@ -53,13 +53,7 @@ public static class MessagePanelTemplates
             var messageLabel = AddCard(dialog.Transform, null, "Quit anyway?", "", size, FailureAccent, bottomRoom: 86f);
             AddButton(dialog.Transform, SaveFailureQuitPrompt.StayButtonName, "Keep playing", new Vector2(-150f, 52f), Color.FromHex(0x3DAE4F));
             AddButton(dialog.Transform, SaveFailureQuitPrompt.QuitButtonName, "Quit anyway", new Vector2(150f, 52f), FailureAccent);
-
-            var animator = root.AddComponent<Animator>();
-            animator.Controller = controller;
-            var panel = root.AddComponent<GameplayMessagePanel>();
-            panel.Animator = animator;
-            panel.MessageLabel = messageLabel;
-            return root;
+            return AddPanel(root, controller, messageLabel);
         });
     }
 
@@ -79,15 +73,19 @@ public static class MessagePanelTemplates
             RectTransform.Add(root, at, at, position ?? new Vector2(0f, 110f), size);
             root.Transform.LocalScale = Vector3.Zero;
             var messageLabel = AddCard(root.Transform, icon, title, message, size, accent, bottomRoom: 0f);
-            messageLabel.Text = message;
-
-            var animator = root.AddComponent<Animator>();
-            animator.Controller = controller;
-            var panel = root.AddComponent<GameplayMessagePanel>();
-            panel.Animator = animator;
-            panel.MessageLabel = messageLabel;
-            return root;
+            return AddPanel(root, controller, messageLabel);
         });
+    }
+
+    // The panel that shows and hides the root with the message panels' animations.
+    private static GameObject AddPanel(GameObject root, AnimatorController controller, Label messageLabel)
+    {
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = controller;
+        var panel = root.AddComponent<GameplayMessagePanel>();
+        panel.Animator = animator;
+        panel.MessageLabel = messageLabel;
+        return root;
     }
 
     // The card's pieces under a parent of the card's size; the message leaves bottomRoom free below it.

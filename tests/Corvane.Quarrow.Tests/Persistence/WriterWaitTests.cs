@@ -1,7 +1,3 @@
-using Corvane.Engine;
-using Corvane.Engine.Storage;
-using Corvane.Engine.Timing;
-using Corvane.Quarrow.Persistence;
 using Corvane.Quarrow.Persistence.Model;
 
 namespace Corvane.Quarrow.Tests.Persistence;
@@ -9,28 +5,14 @@ namespace Corvane.Quarrow.Tests.Persistence;
 /// <summary>The automatic save with the real background writer: a pause or a quit returns only once the writer is done.</summary>
 public sealed class WriterWaitTests : IDisposable
 {
-    private readonly GameWorld _world = new();
-    private readonly StoreFolder _folder = new();
-    private readonly RecordingFileSystem _fs = new();
+    private readonly AutoSaveRig _rig = new(inBackground: true);
     private readonly ManualResetEventSlim _gate = new(true);
     private readonly ManualResetEventSlim _held = new(false);
-    private readonly SaveFileWriter _writer;
-    private readonly SaveStatusService _status;
-    private readonly ReserveKindsStorageService _reserves;
-    private readonly GameplayStorageServicesAutoLoadSave _autoSave;
 
     public WriterWaitTests()
     {
-        _world.Log.WriteToConsole = false;
-        var clocks = new GameClocks(_world.GameTimeProvider, _world.RealTimeProvider, _world.FrameProvider);
-        _writer = new SaveFileWriter(_world.Log);
-        _status = new SaveStatusService(_writer, clocks, _world.Time);
-        _reserves = new ReserveKindsStorageService(_folder.Paths, ProjectStorageServicesCommonInstaller.CreateSerializer(), _folder.Recovery, _fs, _writer);
-        var prefs = new PrefsStore(_folder.DataFolder, _world.Log, writer: _writer);
-        _autoSave = new GameplayStorageServicesAutoLoadSave([_reserves], clocks, _world.App, _world.Log, _status, prefs);
-        _autoSave.Initialize();
         // The writer stops at the write of the reserves while the gate is closed.
-        _fs.BeforeCall = step =>
+        _rig.Disk.BeforeCall = step =>
         {
             if (step != "write reserves.json.tmp") return;
             _held.Set();
@@ -41,11 +23,7 @@ public sealed class WriterWaitTests : IDisposable
     public void Dispose()
     {
         _gate.Set();
-        _autoSave.Dispose();
-        _status.Dispose();
-        _writer.Dispose();
-        _world.Dispose();
-        _folder.Dispose();
+        _rig.Dispose();
     }
 
     [Theory]
@@ -53,17 +31,17 @@ public sealed class WriterWaitTests : IDisposable
     [InlineData(false)]
     public void Quitting_or_going_to_the_background_returns_only_once_the_writer_has_written_the_last_change(bool quit)
     {
-        var amount = _reserves.Add("coins", 1).First<ReserveAmountModel>();
-        _world.Step(1);
-        Assert.True(_writer.WaitUntilIdle(TimeSpan.FromSeconds(30)));
+        var amount = _rig.Reserves.Add("coins", 1).First<ReserveAmountModel>();
+        _rig.World.Step(1);
+        Assert.True(_rig.Writer.WaitUntilIdle(TimeSpan.FromSeconds(30)));
         amount.Amount = 42;
         _gate.Reset();
         _held.Reset();
 
         var leaving = new Thread(() =>
         {
-            if (quit) _world.App.RaiseQuit();
-            else _world.App.RaisePause(true);
+            if (quit) _rig.World.App.RaiseQuit();
+            else _rig.World.App.RaisePause(true);
         });
         leaving.Start();
         Assert.True(_held.Wait(TimeSpan.FromSeconds(30)));
@@ -72,7 +50,7 @@ public sealed class WriterWaitTests : IDisposable
         Assert.True(leaving.Join(TimeSpan.FromSeconds(30)));
 
         // Once it returned, the change is on the disk: nothing is left to the writer.
-        Assert.Equal(42, _folder.Reserves().GetAll().Single().First<ReserveAmountModel>().Amount);
-        Assert.Equal(_writer.QueuedCount, _writer.DoneCount);
+        Assert.Equal(42, _rig.Folder.Reserves().GetAll().Single().First<ReserveAmountModel>().Amount);
+        Assert.Equal(_rig.Writer.QueuedCount, _rig.Writer.DoneCount);
     }
 }

@@ -1,22 +1,6 @@
-using Newtonsoft.Json;
-
 namespace Corvane.Quarrow.Persistence.Model;
 
 /// <summary>Reserves already paid towards finishing the building.</summary>
-public sealed class BuildingConsumedReservesModel : ModelBase
+public sealed class BuildingConsumedReservesModel : StoredAmountModel
 {
-    private int _amount;
-
-    [JsonProperty(Order = 1)]
-    public int Amount
-    {
-        get => _amount;
-        set
-        {
-            _amount = value;
-            MarkChanged();
-        }
-    }
-
-    public override void ValidateLoaded() => RequireNotNegative(_amount, nameof(Amount));
 }
