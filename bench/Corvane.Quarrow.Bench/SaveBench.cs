@@ -52,9 +52,26 @@ public sealed class SaveBench : IBenchCommand
             void Drain() => writer.WaitUntilIdle(TimeSpan.FromMinutes(1));
 
             // The loop's part only: the writer finishes each save outside the timed section, as it has a second to.
+            // "Every store changed" is a change in each of the six stores, as play makes them.
             var changed = Sample(ChangeEveryStore, SaveAll, Drain, samples: 300);
             var oneChanged = Sample(() => stamps[0].Amount = ++tick, SaveAll, Drain, samples: 300);
+            var everyCompound = stores.SelectMany(s => s.GetAll()).Select(c => c.GetOrAdd<QuestStateModel>()).ToArray();
+            var allChanged = Sample(() =>
+            {
+                tick++;
+                foreach (var stamp in everyCompound) stamp.Amount = tick;
+            }, SaveAll, Drain, samples: 100);
             var unchanged = Sample(null, SaveAll, null, samples: 1000);
+            var garbage = new long[50];
+            for (int i = 0; i < garbage.Length; i++)
+            {
+                ChangeEveryStore();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                SaveAll();
+                garbage[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+                Drain();
+            }
+            Array.Sort(garbage);
             // The writer's part: serialising, keeping the backup, writing, flushing and renaming every store.
             var written = Sample(() => { ChangeEveryStore(); SaveAll(); }, Drain, null, samples: 100);
 
@@ -68,13 +85,15 @@ public sealed class SaveBench : IBenchCommand
                 foreach (var store in Open(paths, recovery, null, null)) store.LoadIfNeeded();
             }, null, samples: 200);
 
-            if (recovery.Recovered.Count > 0 || stores.Any(s => s.File.IsFailing))
+            if (recovery.Recovered.Count > 0 || stores.Any(s => s.SaveFile.IsFailing))
             {
                 Console.Error.WriteLine("a store file could not be written or read back");
                 return 1;
             }
             Console.WriteLine($"island: {compounds} compounds, {bytes / 1024.0:0.0} KiB in six files");
             Print("save-loop-every-store-changed", changed, "ms", $"(target ≤ {LoopTargetMilliseconds} ms; snapshot handed to the background writer)");
+            Console.WriteLine($"save-loop-allocated-every-store-changed: {garbage[garbage.Length / 2] / 1024.0:0.0} KiB (the snapshot, on the loop thread)");
+            Print("save-loop-every-compound-changed", allChanged, "ms", "(all 301 compounds copied)");
             Print("save-loop-reserves-changed", oneChanged, "ms");
             Print("save-loop-nothing-changed", unchanged, "ms");
             Print("save-writer-every-store-changed", written, "ms", "(background thread: serialise, backup, write, flush, rename, flush folder)");

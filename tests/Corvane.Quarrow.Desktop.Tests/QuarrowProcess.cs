@@ -19,8 +19,7 @@ internal static class QuarrowProcess
         for (int attempt = 1; ; attempt++)
         {
             var result = RunOnce(args, display, environment, gameExitCode);
-            // Only a run that reports the game's own exit code can tell a refused window from the game's own end.
-            if (!gameExitCode || attempt == 3 || !IsWindowStartFailure(result.Errors)) return result;
+            if (!display || attempt == 3 || !IsWindowStartFailure(result.Errors, result.ExitCode)) return result;
         }
     }
 
@@ -91,12 +90,18 @@ internal static class QuarrowProcess
     }
 
     /// <summary>
-    /// Whether a run ended because the window could not be made: under a loaded machine the X server that xvfb-run
-    /// starts now and then refuses the windowing library, which then crashes; nothing of the game ran. Tests that
-    /// start many windows try such a start again rather than fail on it.
+    /// Whether a run ended because the window could not be made: on a loaded machine the X server that xvfb-run
+    /// starts now and then refuses the windowing library, or the library crashes while making the window, before
+    /// the game has written a line of its own. Tests try such a start again rather than fail on it.
     /// </summary>
-    public static bool IsWindowStartFailure(string errors) =>
-        errors.Contains("Failed to initialize GLFW", StringComparison.Ordinal) || errors.Contains(ExitCodeLine + "139", StringComparison.Ordinal);
+    public static bool IsWindowStartFailure(string errors, int exitCode)
+    {
+        if (errors.Contains("Failed to initialize GLFW", StringComparison.Ordinal)) return true;
+        bool crashed = exitCode == 139 || errors.Contains(ExitCodeLine + "139", StringComparison.Ordinal);
+        return crashed && errors.Split('\n').All(line =>
+            line.Trim().Length == 0 || line.StartsWith("ALSA lib", StringComparison.Ordinal) || line.StartsWith(ExitCodeLine, StringComparison.Ordinal)
+            || line.Contains("Segmentation fault", StringComparison.Ordinal));
+    }
 
     /// <summary>The id of the game's own process below <paramref name="started"/> (itself when it runs without xvfb-run), found through /proc.</summary>
     public static int GameProcessId(Process started)

@@ -26,8 +26,10 @@ public sealed class SignalTests : IDisposable
             while (!File.Exists(Path.Combine(data, "reserves.json")) && !game.HasExited && clock.Elapsed < Limit) await Task.Delay(100);
             if (!game.HasExited) return (game, errors);
             var text = await errors;
+            await game.WaitForExitAsync();
+            int exitCode = game.ExitCode;
             game.Dispose();
-            if (attempt < 3 && QuarrowProcess.IsWindowStartFailure(text)) continue;
+            if (attempt < 3 && QuarrowProcess.IsWindowStartFailure(text, exitCode)) continue;
             Assert.Fail($"The game stopped before it played: {text}");
         }
     }

@@ -36,7 +36,7 @@ public sealed class PrefsStore
     public string FilePath => _file.Path;
 
     /// <summary>The preferences file with its backup and its latest write's failure.</summary>
-    public SaveFile File => _file;
+    public SaveFile SaveFile => _file;
 
     /// <summary>How loading the file went (loading first).</summary>
     public SaveFileLoadOutcome LoadOutcome

@@ -7,7 +7,7 @@ namespace Corvane.Quarrow.Persistence;
 /// <summary>
 /// A store: an ordered list of compound models kept in one JSON file, loaded on first use. A save takes a
 /// snapshot of the compounds on the game loop, only when something changed since the last one (or the last
-/// write failed), and hands it to the <see cref="SaveFileWriter"/>, which turns it into JSON and writes it
+/// write failed), copying only the compounds that changed, and hands it to the <see cref="SaveFileWriter"/>, which turns it into JSON and writes it
 /// atomically (temporary file, flush, rename), keeping the file's previous content as "&lt;file&gt;.bak", and skips
 /// a write whose bytes equal the file's. A file that cannot be read is never overwritten: it is kept aside,
 /// its backup is read instead, and only when both fail does the store start empty; either way it is reported
@@ -26,6 +26,11 @@ public abstract class CompoundModelStorageService : ICompoundModelStorageService
     private readonly SaveFileWriter _writer;
     // Used by the writer only, one write at a time.
     private readonly MemoryStream _buffer = new();
+    // By position in the store (compounds are only ever appended): the latest copy made for a save and the
+    // compound's change stamp then. A copy is never changed, so a later snapshot shares it while its compound
+    // is unchanged and only the compounds that changed are copied again.
+    private readonly List<CompoundModel> _copies = new();
+    private readonly List<long> _copyStamps = new();
     private List<CompoundModel>? _models;
     private long _snapshotStamp;
     private bool _isLoaded;
@@ -47,7 +52,7 @@ public abstract class CompoundModelStorageService : ICompoundModelStorageService
     public string FilePath => _file.Path;
 
     /// <summary>The store's file with its backup and its latest write's failure.</summary>
-    public SaveFile File => _file;
+    public SaveFile SaveFile => _file;
 
     /// <summary>The compounds in store order (loading first).</summary>
     public IReadOnlyList<CompoundModel> GetAll()
@@ -83,8 +88,9 @@ public abstract class CompoundModelStorageService : ICompoundModelStorageService
         if (_models == null || _isDataResetPending || _file.IsSaveBlocked) return;
         long stamp = StampOf(_models);
         if (!evenIfUnchanged && stamp == _snapshotStamp && !_file.IsFailing) return;
-        var snapshot = new List<CompoundModel>(_models.Count);
-        foreach (var compound in _models) snapshot.Add(compound.CloneForSave());
+        // Handed over even though unchanged, everything is copied afresh: a change that slipped past the change
+        // counts is written all the same.
+        var snapshot = Snapshot(_models, copyAll: evenIfUnchanged);
         _snapshotStamp = stamp;
         _writer.Write(_file, () => Serialize(snapshot));
     }
@@ -94,6 +100,33 @@ public abstract class CompoundModelStorageService : ICompoundModelStorageService
         _isDataResetPending = true;
         _file.BlockSaves();
         _writer.Delete(_file);
+    }
+
+    private List<CompoundModel> Snapshot(List<CompoundModel> models, bool copyAll)
+    {
+        var snapshot = new List<CompoundModel>(models.Count);
+        for (int i = 0; i < models.Count; i++)
+        {
+            long stamp = models[i].ChangeStamp;
+            if (i < _copies.Count && !copyAll && _copyStamps[i] == stamp)
+            {
+                snapshot.Add(_copies[i]);
+                continue;
+            }
+            var copy = models[i].CloneForSave();
+            if (i < _copies.Count)
+            {
+                _copies[i] = copy;
+                _copyStamps[i] = stamp;
+            }
+            else
+            {
+                _copies.Add(copy);
+                _copyStamps.Add(stamp);
+            }
+            snapshot.Add(copy);
+        }
+        return snapshot;
     }
 
     private static long StampOf(List<CompoundModel>? models)

@@ -18,7 +18,7 @@ public sealed class QuarrowPrefsService : IQuarrowPrefsService
         _prefs = prefs;
         var outcome = prefs.LoadOutcome;
         if (outcome is SaveFileLoadOutcome.RestoredFromBackup or SaveFileLoadOutcome.StartedFresh)
-            recovery.Report(SaveFileRecovered.From(prefs.File, outcome, prefs.LoadProblems));
+            recovery.Report(SaveFileRecovered.From(prefs.SaveFile, outcome, prefs.LoadProblems));
     }
 
     public bool HasKey(string key) => _prefs.HasKey(key);

@@ -24,7 +24,7 @@ public sealed class AtomicSaveTests : IDisposable
         fs.FailReplace = !failWhileWriting;
         fs.FailWriteHalfway = failWhileWriting;
         store.SaveIfPossible();
-        Assert.IsType<IOException>(store.File.Failure?.Error);
+        Assert.IsType<IOException>(store.SaveFile.Failure?.Error);
         Assert.Equal(before, File.ReadAllBytes(_folder.PathOf("reserves.json")));
         Assert.False(File.Exists(AtomicFile.TemporaryPathOf(_folder.PathOf("reserves.json"))));
         Assert.Equal(1, _folder.Reserves().GetAll().Single().First<ReserveAmountModel>().Amount);
@@ -32,7 +32,7 @@ public sealed class AtomicSaveTests : IDisposable
         // Nothing changed since, but the store retries because the last write failed.
         fs.FailReplace = fs.FailWriteHalfway = false;
         store.SaveIfPossible();
-        Assert.False(store.File.IsFailing);
+        Assert.False(store.SaveFile.IsFailing);
         Assert.Equal(2, _folder.Reserves().GetAll().Single().First<ReserveAmountModel>().Amount);
     }
 

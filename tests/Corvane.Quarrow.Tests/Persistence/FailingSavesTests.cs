@@ -67,7 +67,7 @@ public sealed class FailingSavesTests : IDisposable
         _rig.Disk.FillDisk();
         _rig.Prefs.SetString(QuarrowPrefsKeys.OfflineAt, "1700000000");
         _rig.World.Step(1, Frame);
-        Assert.True(_rig.Prefs.File.IsFailing);
+        Assert.True(_rig.Prefs.SaveFile.IsFailing);
         Assert.Equal(new[] { "prefs.json" }, _rig.Status.ProblemProp.CurrentValue!.FailingFiles);
 
         _rig.Disk.Heal();
