@@ -50,7 +50,8 @@ internal sealed class DesktopGame
         // First of all, so a signal from now on is a quit with its save rather than a sudden end.
         using var signals = new QuitSignals();
         _signals = signals;
-        if (DisplayProbe.FindProblem() is string problem)
+        var display = DisplayProbe.Open(out var problem);
+        if (problem != null)
         {
             _errors.WriteLine($"error: the game window could not be opened: {problem}.");
             return 1;
@@ -58,6 +59,7 @@ internal sealed class DesktopGame
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(_options.Width, _options.Height, WindowTitle);
+        display?.Dispose();
         if (!Raylib.IsWindowReady())
         {
             _errors.WriteLine("error: the game window could not be opened (is there a display?).");

@@ -72,6 +72,13 @@ public static class MessagePanelTemplates
             var at = anchor ?? new Vector2(0.5f, 0.5f);
             RectTransform.Add(root, at, at, position ?? new Vector2(0f, 110f), size);
             root.Transform.LocalScale = Vector3.Zero;
+            if (anchor == null)
+            {
+                // Above the middle, or high or low on the screen when the player or the tile just opened is there.
+                var placement = root.AddComponent<HudPanelPlacement>();
+                placement.AlternateScreenCentres.Add(new Vector2(0.5f, 0.27f));
+                placement.AlternateScreenCentres.Add(new Vector2(0.5f, 0.76f));
+            }
             var messageLabel = AddCard(root.Transform, icon, title, message, size, accent, bottomRoom: 0f);
             return AddPanel(root, controller, messageLabel);
         });
