@@ -24,7 +24,7 @@ public static class MessagePanelTemplates
         new Vector2(620f, 230f), Color.FromHex(0xE8456B));
 
     /// <summary>The notice of a save file that could not be read; the text is put in by whoever shows it.</summary>
-    public static ObjectTemplate SaveFileRecovered() => Card("SaveFileRecovered", null, "Save file problem", "", new Vector2(700f, 300f), Color.FromHex(0xE89B2E));
+    public static ObjectTemplate SaveFileRecovered() => Card("SaveFileRecovered", null, "Save file problem", "", new Vector2(700f, 200f), Color.FromHex(0xE89B2E));
 
     /// <summary>The notice that stays at the bottom of the screen while saves fail; the text is put in by whoever shows it.</summary>
     public static ObjectTemplate SaveFailing() => Card("SaveFailing", null, "Not saved", "", new Vector2(820f, 176f), FailureAccent,

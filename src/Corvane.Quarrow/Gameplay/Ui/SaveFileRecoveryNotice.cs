@@ -1,5 +1,7 @@
+using System.Numerics;
 using Corvane.Engine.Async;
 using Corvane.Engine.Scenes;
+using Corvane.Engine.UI;
 using Corvane.Quarrow.Persistence;
 using R3;
 
@@ -20,6 +22,10 @@ public sealed class SaveFileRecoveryNotice : Component
 
     /// <summary>Characters on one line of the message.</summary>
     public const int LineLength = 50;
+
+    /// <summary>Height of the card's title strip and margins, and of one line of the message, in reference pixels.</summary>
+    public const float FrameHeight = 110f;
+    public const float LineHeight = 29f;
 
     private SaveFileRecoveryService _recovery = null!;
     private GameplayMessagePanel.Factory _messagePanelFactory = null!;
@@ -67,7 +73,14 @@ public sealed class SaveFileRecoveryNotice : Component
             _shownAt = Time.RealTime;
         }
         _told.Add(recovery);
-        _panel.SetMessage(MessageText.Wrap(SaveFileRecoveryService.PlayerMessage(_told), LineLength));
+        var text = MessageText.Wrap(SaveFileRecoveryService.PlayerMessage(_told), LineLength);
+        _panel.SetMessage(text);
+        // The card grows with the list, so every file fits however many failed.
+        if (_panel.GetComponent<RectTransform>() is { } card)
+        {
+            int lines = text.Count(c => c == '\n') + 1;
+            card.SizeDelta = new Vector2(card.SizeDelta.X, MathF.Max(card.SizeDelta.Y, FrameHeight + lines * LineHeight));
+        }
     }
 
     private async Task HideAsync(GameplayMessagePanel panel)

@@ -53,6 +53,9 @@ public sealed class MessagePanelsTests
             Assert.Contains("\"quests.json\" starts fresh.", flat);
             Assert.Contains("kept aside", flat);
             Assert.All(text.Split('\n'), line => Assert.InRange(line.Length, 1, SaveFileRecoveryNotice.LineLength));
+            // The card is tall enough for every line.
+            int lines = text.Split('\n').Length;
+            Assert.True(panel.GetComponent<Corvane.Engine.UI.RectTransform>()!.SizeDelta.Y >= SaveFileRecoveryNotice.FrameHeight + lines * SaveFileRecoveryNotice.LineHeight);
             Assert.Equal(2, rig.Get<SaveFileRecoveryService>().Recovered.Count);
 
             // Too soon, a press leaves it; later one takes it away.
