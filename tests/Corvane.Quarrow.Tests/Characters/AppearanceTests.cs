@@ -95,8 +95,8 @@ public sealed class AppearanceTests : IDisposable
     [Fact]
     public void An_unknown_skin_or_vehicle_is_refused()
     {
-        var unknownSkin = new PlayerCharacterSkinId(Utils.Ids.ScriptableId.GuidFromName("no-such-skin"), "Nobody");
-        var unknownVehicle = new PlayerCharacterVehicleId(Utils.Ids.ScriptableId.GuidFromName("no-such-vehicle"), "Nothing");
+        var unknownSkin = new PlayerCharacterSkinId(Corvane.Utils.Ids.ScriptableId.GuidFromName("no-such-skin"), "Nobody");
+        var unknownVehicle = new PlayerCharacterVehicleId(Corvane.Utils.Ids.ScriptableId.GuidFromName("no-such-vehicle"), "Nothing");
         Assert.Throws<ArgumentOutOfRangeException>(() => _w.Appearance.SetSkin(unknownSkin));
         Assert.Throws<ArgumentOutOfRangeException>(() => _w.Appearance.SetVehicle(unknownVehicle));
         Assert.Equal("FarmerSkin", _w.Appearance.CurrentSkin!.GameObject.Name);
