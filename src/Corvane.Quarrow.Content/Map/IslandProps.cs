@@ -43,7 +43,7 @@ internal static class IslandProps
             new Vector3(size * 1.3f, size * 0.75f, size), new Vector3(0f, size * 0.25f, 0f));
         Part(rock.Transform, "Chip", MeshShape.Sphere, IslandPalette.RockDark,
             new Vector3(size * 0.6f, size * 0.45f, size * 0.55f), new Vector3(size * 0.55f, size * 0.12f, size * 0.25f));
-        return rock;
+        return Obstacle(rock, size * 0.6f);
     }
 
     public static GameObject Pine(Transform parent, string name, Vector3 at, Random random, float scale)
@@ -54,7 +54,8 @@ internal static class IslandProps
         Part(tree.Transform, "Lower", MeshShape.Cone, green, new Vector3(1.7f, 1.5f, 1.7f) * scale, new Vector3(0f, 1.45f, 0f) * scale);
         Part(tree.Transform, "Middle", MeshShape.Cone, IslandPalette.PineLight, new Vector3(1.3f, 1.25f, 1.3f) * scale, new Vector3(0f, 2.2f, 0f) * scale);
         Part(tree.Transform, "Top", MeshShape.Cone, green, new Vector3(0.85f, 1.0f, 0.85f) * scale, new Vector3(0f, 2.85f, 0f) * scale);
-        return tree;
+        // The lowest boughs hang at head height: walkers keep out from under them.
+        return Obstacle(tree, 0.6f * scale);
     }
 
     public static GameObject RoundTree(Transform parent, string name, Vector3 at, Random random, float scale)
@@ -64,7 +65,7 @@ internal static class IslandProps
         var leaves = Vary(random, IslandPalette.Leaves, 0.06f);
         Part(tree.Transform, "Crown", MeshShape.Sphere, leaves, new Vector3(1.7f, 1.5f, 1.7f) * scale, new Vector3(0f, 1.9f, 0f) * scale);
         Part(tree.Transform, "Tuft", MeshShape.Sphere, IslandPalette.LeavesDark, new Vector3(1.0f, 0.9f, 1.0f) * scale, new Vector3(0.45f, 1.55f, 0.3f) * scale);
-        return tree;
+        return Obstacle(tree, 0.45f * scale);
     }
 
     public static GameObject Bush(Transform parent, string name, Vector3 at, Random random)
@@ -72,7 +73,7 @@ internal static class IslandProps
         var bush = Group(parent, name, at, Range(random, 0f, 360f));
         Part(bush.Transform, "Big", MeshShape.Sphere, Vary(random, IslandPalette.Bush, 0.05f), new Vector3(0.9f, 0.7f, 0.9f), new Vector3(0f, 0.3f, 0f));
         Part(bush.Transform, "Small", MeshShape.Sphere, IslandPalette.Leaves, new Vector3(0.6f, 0.5f, 0.6f), new Vector3(0.45f, 0.22f, 0.1f));
-        return bush;
+        return Obstacle(bush, 0.5f, new Vector3(0.15f, 0f, 0f));
     }
 
     public static GameObject Mushroom(Transform parent, string name, Vector3 at, Random random)
@@ -96,7 +97,7 @@ internal static class IslandProps
         }
         Part(fence.Transform, "RailHigh", MeshShape.Box, IslandPalette.Wood, new Vector3(length, 0.09f, 0.07f), new Vector3(shift, 0.46f, 0f));
         Part(fence.Transform, "RailLow", MeshShape.Box, IslandPalette.Wood, new Vector3(length, 0.09f, 0.07f), new Vector3(shift, 0.22f, 0f));
-        return fence;
+        return ObstacleBox(fence, new Vector3(length + 0.14f, 0.6f, 0.14f), new Vector3(shift, 0.3f, 0f));
     }
 
     public static GameObject Palm(Transform parent, string name, Vector3 at, Random random)
@@ -117,7 +118,7 @@ internal static class IslandProps
                 top + Vector3.Transform(new Vector3(0f, -0.12f, 0.55f), Rotations.Euler(0f, yaw, 0f)), Rotations.Euler(22f, yaw, 0f));
         }
         Part(palm.Transform, "Coconuts", MeshShape.Sphere, IslandPalette.WoodDark, new Vector3(0.28f, 0.24f, 0.28f), top + new Vector3(0f, -0.12f, 0f));
-        return palm;
+        return Obstacle(palm, 0.3f, new Vector3(0.2f, 0f, 0f));
     }
 
     public static GameObject Shell(Transform parent, string name, Vector3 at, Random random)
@@ -135,6 +136,6 @@ internal static class IslandProps
         Part(sign.Transform, "Pole", MeshShape.Box, IslandPalette.WoodDark, new Vector3(0.12f, 1.1f, 0.12f), new Vector3(0f, 0.55f, 0f));
         Part(sign.Transform, "Board", MeshShape.Box, IslandPalette.Wood, new Vector3(0.9f, 0.5f, 0.08f), new Vector3(0f, 0.95f, -0.08f));
         Part(sign.Transform, "Mark", MeshShape.Box, IslandPalette.Roof, new Vector3(0.5f, 0.12f, 0.02f), new Vector3(0f, 0.95f, -0.13f), castShadows: false);
-        return sign;
+        return ObstacleBox(sign, new Vector3(0.9f, 1.1f, 0.2f), new Vector3(0f, 0.55f, -0.05f));
     }
 }

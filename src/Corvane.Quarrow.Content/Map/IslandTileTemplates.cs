@@ -1,7 +1,10 @@
 using System.Numerics;
 using Corvane.Engine.Mathematics;
+using Corvane.Engine.Navigation;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.Scenes;
+using Corvane.Quarrow.Ai.Customers;
+using Corvane.Quarrow.Ai.Navigation;
 using Corvane.Quarrow.Content.Buildings;
 using Corvane.Quarrow.Content.Plants;
 using Corvane.Quarrow.Gameplay.Map;
@@ -20,6 +23,14 @@ public static class IslandTileTemplates
 {
     public const string PiecesName = "Pieces";
     public const string WalkName = "Walk";
+    public const string NavigationName = "Navigation";
+    public const string CustomersName = "Customers";
+
+    /// <summary>Where a tile's customers stand when they come (customer i of the cell's pack at point i), clear of its middle.</summary>
+    public static readonly IReadOnlyList<Vector3> SpawnPoints = new[]
+    {
+        new Vector3(1.3f, 0f, 1.3f), new Vector3(-1.3f, 0f, 1.3f), new Vector3(1.3f, 0f, -1.3f),
+    };
 
     public static ObjectTemplate Ground() => Kind("Ground", 11, IslandPalette.Grass, IslandPalette.GrassRim, DecorateGround);
 
@@ -36,23 +47,23 @@ public static class IslandTileTemplates
     {
         DecoratePlot(pieces, random);
         GazeboBuilding.Add(pieces, random);
-    });
+    }, building: true);
 
     /// <summary>A plot with the clock tower's construction site on its paving.</summary>
     public static ObjectTemplate ClockTowerPlot() => Kind("ClockTowerPlot", 61, IslandPalette.Grass, IslandPalette.GrassRim, (pieces, random) =>
     {
         DecoratePlot(pieces, random);
         ClockTowerBuilding.Add(pieces, random);
-    });
+    }, building: true);
 
-    private static ObjectTemplate Kind(string name, int seed, Color top, Color rim, Action<Transform, Random> decorate, Color? body = null)
+    private static ObjectTemplate Kind(string name, int seed, Color top, Color rim, Action<Transform, Random> decorate, Color? body = null, bool building = false)
     {
         // One generator per template: every build draws the next variation.
         var random = new Random(seed);
-        return new ObjectTemplate(name, () => BuildTile(name, random, top, rim, body ?? IslandPalette.Soil, decorate));
+        return new ObjectTemplate(name, () => BuildTile(name, random, top, rim, body ?? IslandPalette.Soil, decorate, building));
     }
 
-    private static GameObject BuildTile(string name, Random random, Color top, Color rim, Color body, Action<Transform, Random> decorate)
+    private static GameObject BuildTile(string name, Random random, Color top, Color rim, Color body, Action<Transform, Random> decorate, bool building)
     {
         var root = new GameObject(name);
         root.AddComponent<MapTilePlanarAppearAnimation>();
@@ -72,6 +83,14 @@ public static class IslandTileTemplates
         var walk = Group(root.Transform, WalkName, Vector3.Zero);
         walk.Transform.LocalScale = new Vector3(MapTileConstants.TileSideUnits, 1f, MapTileConstants.TileSideUnits);
         walk.AddComponent<MapWalkCollidersDefinition>();
+
+        // After the pieces, so the tile's obstacles stand when it joins the navigation, and its customers find it walkable.
+        var navigation = Group(root.Transform, NavigationName, Vector3.Zero);
+        navigation.AddComponent(new NavigationWalkableArea { Size = new Vector2(MapTileConstants.TileSideUnits, MapTileConstants.TileSideUnits) });
+        navigation.AddComponent<NavigationTile>();
+        var customers = Group(root.Transform, CustomersName, Vector3.Zero);
+        var zone = building ? customers.AddComponent<BuildingCustomersSpawnZone>() : customers.AddComponent<CustomersSpawnZone>();
+        for (int i = 0; i < SpawnPoints.Count; i++) zone.SpawnPoints.Add(Group(customers.Transform, $"Spawn{i}", SpawnPoints[i]).Transform);
         return root;
     }
 
@@ -121,6 +140,8 @@ public static class IslandTileTemplates
     private static void DecorateField(Transform pieces, Random random)
     {
         IslandPlantPlacement.Field(pieces, random);
+        // Customers keep off the crops.
+        ObstacleBox(Group(pieces, "Crops", Vector3.Zero), new Vector3(PlantTemplates.RowHalfLength * 2f, 0.8f, 3.9f), new Vector3(0.15f, 0.4f, 0f));
         IslandProps.Fence(pieces, "FenceSouth", new Vector3(0f, 0f, -2.7f), 0f, 5.2f);
         IslandProps.Fence(pieces, "FenceWest", new Vector3(-2.7f, 0f, 0f), 90f, 5.2f);
     }
@@ -141,6 +162,8 @@ public static class IslandTileTemplates
     private static void DecoratePlot(Transform pieces, Random random)
     {
         var pad = Group(pieces, "Pad", Vector3.Zero);
+        // The plot and what stands on it: customers walk round its fence.
+        ObstacleBox(pad, new Vector3(4.9f, 1f, 4.9f), new Vector3(0f, 0.5f, 0f));
         Part(pad.Transform, "Edge", MeshShape.Box, IslandPalette.PavingEdge, new Vector3(4.7f, 0.12f, 4.7f), new Vector3(0f, 0.06f, 0f), castShadows: false);
         Part(pad.Transform, "Stone", MeshShape.Box, Vary(random, IslandPalette.Paving, 0.02f), new Vector3(4.3f, 0.16f, 4.3f), new Vector3(0f, 0.08f, 0f), castShadows: false);
         for (int side = 0; side < 4; side++)
