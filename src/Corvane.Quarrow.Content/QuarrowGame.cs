@@ -15,18 +15,25 @@ public static class QuarrowGame
 {
     public const string LoadingSceneName = "Loading";
 
-    /// <summary>Boots into the loading scene; the loading flow moves on to "Gameplay" by itself.</summary>
-    public static void Boot(GameWorld world, PersistentDataFolder dataFolder)
+    /// <summary>
+    /// Boots into the loading scene; the loading flow moves on to "Gameplay" by itself once
+    /// <paramref name="sdk"/> reports ready. Without one, the publisher SDK is started and asked.
+    /// </summary>
+    public static void Boot(GameWorld world, PersistentDataFolder dataFolder, ISdkInitializationStatus? sdk = null)
     {
-        VexalSdk.Start();
-        RegisterScenes(world);
+        if (sdk == null)
+        {
+            VexalSdk.Start();
+            sdk = new VexalSdkInitializationStatus();
+        }
+        RegisterScenes(world, sdk);
         ProjectContext.Configure(world, () => ProjectInstallers(dataFolder));
         world.Scenes.LoadSceneNow(LoadingSceneName);
     }
 
-    public static void RegisterScenes(GameWorld world)
+    public static void RegisterScenes(GameWorld world, ISdkInitializationStatus? sdk = null)
     {
-        world.Scenes.Register(new LoadingSceneDefinition());
+        world.Scenes.Register(new LoadingSceneDefinition(sdk ?? new VexalSdkInitializationStatus()));
         world.Scenes.Register(new GameplaySceneDefinition());
     }
 

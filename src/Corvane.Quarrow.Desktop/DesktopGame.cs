@@ -41,6 +41,11 @@ internal sealed class DesktopGame
     /// <summary>Runs until the window closes, the frame limit is reached or the game asks to quit; returns the exit code.</summary>
     public int Run()
     {
+        if (DisplayProbe.FindProblem() is string problem)
+        {
+            _errors.WriteLine($"error: the game window could not be opened: {problem}.");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(_options.Width, _options.Height, WindowTitle);
