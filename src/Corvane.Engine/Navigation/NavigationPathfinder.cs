@@ -3,33 +3,27 @@ using System.Numerics;
 namespace Corvane.Engine.Navigation;
 
 /// <summary>
-/// Finds paths on a <see cref="NavigationGrid"/>: A* over the cells (eight ways, no corner cutting, links as
-/// extra edges), then the cell path pulled taut by line of sight, so a walker heads straight for each
-/// corner it can see. Its work arrays are kept from query to query and grow only with a larger grid.
+/// Finds paths on a <see cref="NavigationGrid"/>: A* over the cells (eight ways, never cutting an obstacle's corner,
+/// links as extra edges), then the cell path pulled taut by line of sight, so a walker heads straight for each corner
+/// it can see. Its work arrays are kept from query to query and grow only with a larger grid.
 /// </summary>
 internal sealed class NavigationPathfinder
 {
     private const float Sqrt2 = 1.41421356f;
 
     /// <summary>
-    /// Leans the search towards the goal. Paths are pulled taut afterwards, so the little length this may
-    /// cost in the cell path is mostly gone from the path walked, while the search looks at far fewer cells.
+    /// Leans the search towards the goal. Paths are pulled taut afterwards, so the little length this may cost in the
+    /// cell path is mostly gone from the path walked (a few hundredths across the island), while the search looks at
+    /// a small share of the cells an even search would.
     /// </summary>
-    private const float HeuristicWeight = 1.15f;
+    private const float HeuristicWeight = 2f;
 
-    private static readonly int[] NeighbourX = { 1, -1, 0, 0, 1, 1, -1, -1 };
-    private static readonly int[] NeighbourZ = { 0, 0, 1, -1, 1, -1, 1, -1 };
-
-    private float[] _g = Array.Empty<float>();
-    private int[] _parent = Array.Empty<int>();
-    private int[] _viaLink = Array.Empty<int>();
-    private int[] _seen = Array.Empty<int>();
-    private int[] _closed = Array.Empty<int>();
-    private int[] _heapNodes = Array.Empty<int>();
-    private float[] _heapKeys = Array.Empty<float>();
+    private Node[] _nodes = Array.Empty<Node>();
+    private HeapEntry[] _heap = Array.Empty<HeapEntry>();
     private int _heapCount;
     private int _stamp;
     private readonly List<int> _cells = new();
+    private readonly List<int> _cellLinks = new();
     private readonly List<Vector3> _points = new();
 
     /// <summary>Cells the last search closed (for benchmarks and tests).</summary>
@@ -76,24 +70,34 @@ internal sealed class NavigationPathfinder
         return status;
     }
 
+    // What the search knows of a cell, kept together so one read brings it all.
+    private struct Node
+    {
+        public float G;
+        public int Parent;
+        public int ViaLink;
+        public int Seen;
+        public int Closed;
+    }
+
+    private struct HeapEntry
+    {
+        public float Key;
+        public int Node;
+    }
+
     private void Prepare(int cellCount)
     {
-        if (_g.Length < cellCount)
+        if (_nodes.Length < cellCount)
         {
-            _g = new float[cellCount];
-            _parent = new int[cellCount];
-            _viaLink = new int[cellCount];
-            _seen = new int[cellCount];
-            _closed = new int[cellCount];
-            _heapNodes = new int[cellCount * 2];
-            _heapKeys = new float[cellCount * 2];
+            _nodes = new Node[cellCount];
+            _heap = new HeapEntry[cellCount * 2];
             _stamp = 0;
         }
         _stamp++;
         if (_stamp == int.MaxValue)
         {
-            Array.Clear(_seen);
-            Array.Clear(_closed);
+            Array.Clear(_nodes);
             _stamp = 1;
         }
         _heapCount = 0;
@@ -103,19 +107,23 @@ internal sealed class NavigationPathfinder
     {
         Prepare(grid.Walkable.Length);
         int stamp = _stamp;
-        int width = grid.Width;
+        int width = grid.Width, depth = grid.Depth;
         var walkable = grid.Walkable;
-        _g[start] = 0f;
-        _parent[start] = -1;
-        _viaLink[start] = -1;
-        _seen[start] = stamp;
-        Push(start, grid.Octile(start, goal) * HeuristicWeight);
+        int goalX = goal % width, goalZ = goal / width;
+        ref var first = ref _nodes[start];
+        first.G = 0f;
+        first.Parent = -1;
+        first.ViaLink = -1;
+        first.Seen = stamp;
+        Push(start, Octile(start % width, start / width, goalX, goalZ) * HeuristicWeight);
         int expanded = 0;
+        var head = grid.LinkHead;
         while (_heapCount > 0)
         {
             int node = Pop();
-            if (_closed[node] == stamp) continue;
-            _closed[node] = stamp;
+            ref var current = ref _nodes[node];
+            if (current.Closed == stamp) continue;
+            current.Closed = stamp;
             expanded++;
             if (node == goal)
             {
@@ -123,50 +131,80 @@ internal sealed class NavigationPathfinder
                 return true;
             }
             int x = node % width, z = node / width;
-            float g = _g[node];
-            for (int k = 0; k < 8; k++)
-            {
-                int nx = x + NeighbourX[k], nz = z + NeighbourZ[k];
-                if (!grid.IsWalkableCell(nx, nz)) continue;
-                if (k >= 4 && (!walkable[z * width + nx] || !walkable[nz * width + x])) continue;
-                int next = nz * width + nx;
-                Relax(grid, node, next, g + (k < 4 ? 1f : Sqrt2), -1, goal, stamp);
-            }
-            var head = grid.LinkHead;
+            float g = current.G;
+            bool west = x > 0 && walkable[node - 1];
+            bool east = x < width - 1 && walkable[node + 1];
+            bool south = z > 0 && walkable[node - width];
+            bool north = z < depth - 1 && walkable[node + width];
+            if (west) Relax(node, node - 1, x - 1, z, g + 1f, goalX, goalZ, stamp);
+            if (east) Relax(node, node + 1, x + 1, z, g + 1f, goalX, goalZ, stamp);
+            if (south) Relax(node, node - width, x, z - 1, g + 1f, goalX, goalZ, stamp);
+            if (north) Relax(node, node + width, x, z + 1, g + 1f, goalX, goalZ, stamp);
+            // Diagonals only past two open sides, so paths never cut an obstacle's corner.
+            if (west && south && walkable[node - width - 1]) Relax(node, node - width - 1, x - 1, z - 1, g + Sqrt2, goalX, goalZ, stamp);
+            if (east && south && walkable[node - width + 1]) Relax(node, node - width + 1, x + 1, z - 1, g + Sqrt2, goalX, goalZ, stamp);
+            if (west && north && walkable[node + width - 1]) Relax(node, node + width - 1, x - 1, z + 1, g + Sqrt2, goalX, goalZ, stamp);
+            if (east && north && walkable[node + width + 1]) Relax(node, node + width + 1, x + 1, z + 1, g + Sqrt2, goalX, goalZ, stamp);
             if (head == null) continue;
             for (int e = head[node]; e >= 0; e = grid.LinkEdges[e].Next)
             {
                 var edge = grid.LinkEdges[e];
-                Relax(grid, node, edge.To, g + edge.Cost, e, goal, stamp);
+                Relax(node, edge.To, edge.To % width, edge.To / width, g + edge.Cost, goalX, goalZ, stamp, e);
             }
         }
         LastExpandedCount = expanded;
         return false;
     }
 
-    private void Relax(NavigationGrid grid, int node, int next, float g, int link, int goal, int stamp)
+    private void Relax(int node, int next, int nx, int nz, float g, int goalX, int goalZ, int stamp, int link = -1)
     {
-        if (_closed[next] == stamp) return;
-        if (_seen[next] == stamp && _g[next] <= g) return;
-        _seen[next] = stamp;
-        _g[next] = g;
-        _parent[next] = node;
-        _viaLink[next] = link;
-        Push(next, g + grid.Octile(next, goal) * HeuristicWeight);
+        ref var n = ref _nodes[next];
+        if (n.Closed == stamp) return;
+        if (n.Seen == stamp && n.G <= g) return;
+        n.Seen = stamp;
+        n.G = g;
+        n.Parent = node;
+        n.ViaLink = link;
+        Push(next, g + Octile(nx, nz, goalX, goalZ) * HeuristicWeight);
+    }
+
+    /// <summary>Octile distance in cells.</summary>
+    private static float Octile(int x, int z, int goalX, int goalZ)
+    {
+        int dx = Math.Abs(x - goalX), dz = Math.Abs(z - goalZ);
+        return dx < dz ? dz + (Sqrt2 - 1f) * dx : dx + (Sqrt2 - 1f) * dz;
     }
 
     private void BuildCorners(NavigationGrid grid, int goal, Vector3 startPoint, Vector3 goalPoint, NavigationPath path)
     {
         _cells.Clear();
-        for (int c = goal; c >= 0; c = _parent[c]) _cells.Add(c);
+        _cellLinks.Clear();
+        int width = grid.Width;
+        for (int c = goal; c >= 0; c = _nodes[c].Parent)
+        {
+            int parent = _nodes[c].Parent;
+            int link = _nodes[c].ViaLink;
+            _cells.Add(c);
+            _cellLinks.Add(parent < 0 ? -1 : link);
+            if (parent < 0 || link >= 0) continue;
+            // A jump leaves the cells between a point and its parent out: put them back, one step at a time.
+            int x = c % width, z = c / width, px = parent % width, pz = parent / width;
+            int sx = Math.Sign(px - x), sz = Math.Sign(pz - z);
+            for (x += sx, z += sz; x != px || z != pz; x += sx, z += sz)
+            {
+                _cells.Add(z * width + x);
+                _cellLinks.Add(-1);
+            }
+        }
         _cells.Reverse();
+        _cellLinks.Reverse();
 
         // Runs of surface cells between links; each run is pulled taut on its own.
         var runStartPoint = startPoint;
         int runStart = 0;
         for (int i = 1; i < _cells.Count; i++)
         {
-            int link = _viaLink[_cells[i]];
+            int link = _cellLinks[i];
             if (link < 0) continue;
             var edge = grid.LinkEdges[link];
             AddTautRun(grid, runStart, i - 1, runStartPoint, edge.Start, path);
@@ -197,54 +235,57 @@ internal sealed class NavigationPathfinder
         int m = _points.Count - 1;
         while (anchor < m)
         {
-            int k = anchor + 1;
+            // The farthest candidate in sight of the anchor: strides that double while the line holds, then halving back.
             var a = _points[anchor];
-            while (k < m && grid.IsLineClear(a.X, a.Z, _points[k + 1].X, _points[k + 1].Z)) k++;
-            path.Add(_points[k]);
-            anchor = k;
+            int seen = anchor + 1;
+            int stride = 1;
+            while (seen + stride <= m && Visible(grid, a, _points[seen + stride]))
+            {
+                seen += stride;
+                stride *= 2;
+            }
+            for (stride /= 2; stride > 0; stride /= 2)
+            {
+                if (seen + stride <= m && Visible(grid, a, _points[seen + stride])) seen += stride;
+            }
+            path.Add(_points[seen]);
+            anchor = seen;
         }
     }
 
+    private static bool Visible(NavigationGrid grid, Vector3 a, Vector3 b) => grid.IsLineClear(a.X, a.Z, b.X, b.Z);
+
     private void Push(int node, float key)
     {
-        if (_heapCount == _heapNodes.Length)
-        {
-            Array.Resize(ref _heapNodes, _heapNodes.Length * 2);
-            Array.Resize(ref _heapKeys, _heapKeys.Length * 2);
-        }
+        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
         int i = _heapCount++;
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
-            if (_heapKeys[parent] <= key) break;
-            _heapNodes[i] = _heapNodes[parent];
-            _heapKeys[i] = _heapKeys[parent];
+            if (_heap[parent].Key <= key) break;
+            _heap[i] = _heap[parent];
             i = parent;
         }
-        _heapNodes[i] = node;
-        _heapKeys[i] = key;
+        _heap[i] = new HeapEntry { Key = key, Node = node };
     }
 
     private int Pop()
     {
-        int top = _heapNodes[0];
+        int top = _heap[0].Node;
         int count = --_heapCount;
         if (count == 0) return top;
-        int node = _heapNodes[count];
-        float key = _heapKeys[count];
+        var last = _heap[count];
         int i = 0;
         while (true)
         {
             int child = 2 * i + 1;
             if (child >= count) break;
-            if (child + 1 < count && _heapKeys[child + 1] < _heapKeys[child]) child++;
-            if (_heapKeys[child] >= key) break;
-            _heapNodes[i] = _heapNodes[child];
-            _heapKeys[i] = _heapKeys[child];
+            if (child + 1 < count && _heap[child + 1].Key < _heap[child].Key) child++;
+            if (_heap[child].Key >= last.Key) break;
+            _heap[i] = _heap[child];
             i = child;
         }
-        _heapNodes[i] = node;
-        _heapKeys[i] = key;
+        _heap[i] = last;
         return top;
     }
 }

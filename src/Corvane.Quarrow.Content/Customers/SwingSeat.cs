@@ -21,6 +21,9 @@ public sealed class SwingSeat : Component
 
     public float Angle { get; private set; }
 
+    private Customer? _rider;
+    private Transform? _riderModel;
+
     protected override void LateUpdate()
     {
         if (Interactable == null || Pivot == null) return;
@@ -28,7 +31,14 @@ public sealed class SwingSeat : Component
         bool following = false;
         foreach (var place in Interactable.Places)
         {
-            var model = Interactable.OccupantOf(place)?.Transform.Find(CustomerModelPaths.Model);
+            var rider = Interactable.OccupantOf(place);
+            if (rider == null) continue;
+            if (rider != _rider)
+            {
+                _rider = rider;
+                _riderModel = rider.Transform.Find(CustomerModelPaths.Model);
+            }
+            var model = _riderModel;
             if (model == null) continue;
             float pitch = Rotations.ToEuler(model.LocalRotation).X;
             if (pitch > 180f) pitch -= 360f;
