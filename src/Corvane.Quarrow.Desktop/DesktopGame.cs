@@ -41,7 +41,8 @@ internal sealed class DesktopGame
     /// <summary>Runs until the window closes, the frame limit is reached or the game asks to quit; returns the exit code.</summary>
     public int Run()
     {
-        if (DisplayProbe.FindProblem() is string problem)
+        var display = DisplayProbe.Open(out var problem);
+        if (problem != null)
         {
             _errors.WriteLine($"error: the game window could not be opened: {problem}.");
             return 1;
@@ -49,6 +50,7 @@ internal sealed class DesktopGame
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(_options.Width, _options.Height, WindowTitle);
+        display?.Dispose();
         if (!Raylib.IsWindowReady())
         {
             _errors.WriteLine("error: the game window could not be opened (is there a display?).");

@@ -10,7 +10,7 @@ namespace Corvane.Quarrow.Content.Customers;
 
 /// <summary>
 /// The props customers play with: a wooden bench for two, a swing on an A-frame, and a round trampoline. Each is a
-/// group standing on y = 0 that customers walk round, with its places (where a customer stands, facing the way it
+/// group standing on y = 0, solid on the walls' layer (so the farmer bumps into it and customers walk round it), with its places (where a customer stands, facing the way it
 /// will sit or bounce) and the clips of getting on, staying and getting off.
 /// </summary>
 public static class CustomerProps
@@ -35,7 +35,7 @@ public static class CustomerProps
         Part(bench.Transform, "Back", MeshShape.Box, IslandPalette.Wood, new Vector3(1.5f, 0.45f, 0.1f), new Vector3(0f, 0.78f, 0.22f));
         Part(bench.Transform, "LegL", MeshShape.Box, IslandPalette.WoodDark, new Vector3(0.12f, 0.45f, 0.42f), new Vector3(-0.6f, 0.22f, 0f));
         Part(bench.Transform, "LegR", MeshShape.Box, IslandPalette.WoodDark, new Vector3(0.12f, 0.45f, 0.42f), new Vector3(0.6f, 0.22f, 0f));
-        ObstacleBox(bench, new Vector3(1.6f, 0.9f, 0.6f), new Vector3(0f, 0.45f, 0.02f));
+        SolidBox(bench.Transform, "Solid", new Vector3(1.6f, 1f, 0.6f), new Vector3(0f, 0f, 0.02f));
         var interactable = Interactable(bench, BenchClips, 6f, 11f);
         Place(interactable, "Left", new Vector3(-0.38f, 0f, -CustomerClips.BenchSeatBack), 180f);
         Place(interactable, "Right", new Vector3(0.38f, 0f, -CustomerClips.BenchSeatBack), 180f);
@@ -52,7 +52,7 @@ public static class CustomerProps
             var frame = Group(swing.Transform, side < 0 ? "FrameL" : "FrameR", new Vector3(0.95f * side, 0f, 0f));
             Part(frame.Transform, "Front", MeshShape.Cylinder, Red, new Vector3(0.12f, top + 0.1f, 0.12f), new Vector3(0f, top * 0.5f, -0.35f), Rotations.Euler(-11f, 0f, 0f));
             Part(frame.Transform, "Rear", MeshShape.Cylinder, Red, new Vector3(0.12f, top + 0.1f, 0.12f), new Vector3(0f, top * 0.5f, 0.35f), Rotations.Euler(11f, 0f, 0f));
-            ObstacleBox(frame, new Vector3(0.25f, top, 1.1f), new Vector3(0f, top * 0.5f, 0f));
+            SolidBox(frame.Transform, "Solid", new Vector3(0.25f, top, 1.1f), Vector3.Zero);
         }
         Part(swing.Transform, "Bar", MeshShape.Cylinder, Blue, new Vector3(0.12f, 2.1f, 0.12f), new Vector3(0f, top, 0f), Rotations.Euler(0f, 0f, 90f));
         var pivot = Group(swing.Transform, "Hook", new Vector3(0f, top, 0f));
@@ -81,7 +81,7 @@ public static class CustomerProps
             float a = MathF.PI / 4f + i * MathF.PI / 2f;
             Part(trampoline.Transform, $"Leg{i}", MeshShape.Cylinder, Steel, new Vector3(0.08f, bed, 0.08f), new Vector3(MathF.Cos(a) * 0.95f, bed * 0.5f, MathF.Sin(a) * 0.95f));
         }
-        Obstacle(trampoline, 1.05f);
+        SolidColumn(trampoline.Transform, "Solid", 1.05f, bed + 0.2f, Vector3.Zero);
         var interactable = Interactable(trampoline, TrampolineClips, 4f, 7f);
         Place(interactable, "Step", new Vector3(0f, 0f, -CustomerClips.TrampolineIn), 0f);
         return trampoline;

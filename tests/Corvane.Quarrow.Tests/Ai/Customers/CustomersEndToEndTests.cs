@@ -1,11 +1,8 @@
 using System.Numerics;
-using Corvane.Engine.Mathematics;
 using Corvane.Engine.Navigation;
-using Corvane.Engine.Scenes;
 using Corvane.Quarrow.Ai.Customers;
 using Corvane.Quarrow.Ai.Navigation;
 using Corvane.Quarrow.Content.Diagnostics;
-using Corvane.Quarrow.Content.Reserves;
 using Corvane.Quarrow.Gameplay.Map;
 using Corvane.Quarrow.Gameplay.Ui.Counters;
 using Corvane.Quarrow.Persistence;
