@@ -136,7 +136,7 @@ public static class CustomerClips
     public static AnimationClip InteractOut() => GetOn("InteractOut", CustomerPose.Sitting(BenchSeatBack), reverse: true);
 
     /// <summary>How far behind its place a bench's seat is.</summary>
-    public const float BenchSeatBack = 0.85f;
+    public const float BenchSeatBack = 1f;
 
     public static AnimationClip BenchSitDown() => GetOn("BenchIn", CustomerPose.Sitting(BenchSeatBack), reverse: false);
 
@@ -170,7 +170,7 @@ public static class CustomerClips
     public static float SwingAngle(float t) => SwingAmplitude * MathF.Sin(t / SwingSeconds * Tau);
 
     /// <summary>How far in from its place a trampoline's middle is, and the height of its bed.</summary>
-    public const float TrampolineIn = 1.55f;
+    public const float TrampolineIn = 1.45f;
 
     public const float TrampolineBed = 0.42f;
 

@@ -73,15 +73,15 @@ public static class CustomerProps
     {
         var trampoline = Group(parent, name, at, yaw);
         float bed = CustomerClips.TrampolineBed;
-        Part(trampoline.Transform, "Frame", MeshShape.Cylinder, Blue, new Vector3(2.1f, 0.12f, 2.1f), new Vector3(0f, bed, 0f));
-        Part(trampoline.Transform, "Bed", MeshShape.Cylinder, Mat, new Vector3(1.75f, 0.13f, 1.75f), new Vector3(0f, bed + 0.01f, 0f), castShadows: false);
+        Part(trampoline.Transform, "Frame", MeshShape.Cylinder, Blue, new Vector3(1.8f, 0.12f, 1.8f), new Vector3(0f, bed, 0f));
+        Part(trampoline.Transform, "Bed", MeshShape.Cylinder, Mat, new Vector3(1.5f, 0.13f, 1.5f), new Vector3(0f, bed + 0.01f, 0f), castShadows: false);
         Part(trampoline.Transform, "Pad", MeshShape.Cylinder, Color.FromHex(0xFFD23F), new Vector3(0.5f, 0.14f, 0.5f), new Vector3(0f, bed + 0.015f, 0f), castShadows: false);
         for (int i = 0; i < 4; i++)
         {
             float a = MathF.PI / 4f + i * MathF.PI / 2f;
-            Part(trampoline.Transform, $"Leg{i}", MeshShape.Cylinder, Steel, new Vector3(0.08f, bed, 0.08f), new Vector3(MathF.Cos(a) * 0.95f, bed * 0.5f, MathF.Sin(a) * 0.95f));
+            Part(trampoline.Transform, $"Leg{i}", MeshShape.Cylinder, Steel, new Vector3(0.08f, bed, 0.08f), new Vector3(MathF.Cos(a) * 0.8f, bed * 0.5f, MathF.Sin(a) * 0.8f));
         }
-        SolidColumn(trampoline.Transform, "Solid", 1.05f, bed + 0.2f, Vector3.Zero);
+        SolidColumn(trampoline.Transform, "Solid", 0.9f, bed + 0.2f, Vector3.Zero);
         var interactable = Interactable(trampoline, TrampolineClips, 4f, 7f);
         Place(interactable, "Step", new Vector3(0f, 0f, -CustomerClips.TrampolineIn), 0f);
         return trampoline;

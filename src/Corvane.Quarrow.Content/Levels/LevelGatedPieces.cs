@@ -71,7 +71,8 @@ public static class LevelGatedPieces
                 Bloom(patch.Transform, i, random);
             }
             Customers.CustomerProps.Bench(unlocked, "Bench", new Vector3(1.5f, 0f, -0.9f), 20f);
-            var lamp = Group(unlocked, "Lamp", new Vector3(0.6f, 0f, -1.6f));
+            // Behind the bench, clear of its seats and of the pay pads at the sides' middles.
+            var lamp = Group(unlocked, "Lamp", new Vector3(1.3f, 0f, 0.05f));
             SolidColumn(lamp.Transform, "Solid", 0.15f, 2f, Vector3.Zero);
             Part(lamp.Transform, "Post", MeshShape.Cylinder, IslandPalette.WoodDark, new Vector3(0.14f, 1.8f, 0.14f), new Vector3(0f, 0.9f, 0f));
             var bulb = Part(lamp.Transform, "Light", MeshShape.Sphere, IslandPalette.FlowerYellow, new Vector3(0.42f), new Vector3(0f, 1.95f, 0f));

@@ -145,8 +145,6 @@ public static class IslandTileTemplates
     private static void DecorateField(Transform pieces, Random random)
     {
         IslandPlantPlacement.Field(pieces, random);
-        // Customers keep off the crops.
-        ObstacleBox(Group(pieces, "Crops", Vector3.Zero), new Vector3(PlantTemplates.RowHalfLength * 2f, 0.8f, 3.9f), new Vector3(0.15f, 0.4f, 0f));
         // Gated in the middle like a plot's, so the field is walked into from the start area's side too.
         IslandProps.Fence(pieces, "FenceSouthLeft", new Vector3(0f, 0f, -2.7f), 0f, PlotFenceLength, -PlotFenceShift);
         IslandProps.Fence(pieces, "FenceSouthRight", new Vector3(0f, 0f, -2.7f), 0f, PlotFenceLength, PlotFenceShift);

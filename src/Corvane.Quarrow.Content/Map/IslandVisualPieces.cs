@@ -147,28 +147,30 @@ public static class IslandVisualPieces
         return root;
     }
 
+    // Props stand in their tiles' corners: the middles of the sides are where pay pads and gates go.
     private static GameObject Playground()
     {
         var root = Root("Playground");
-        Customers.CustomerProps.Swing(root.Transform, "Swing", new Vector3(0.7f, 0f, 1.1f), 0f);
-        Customers.CustomerProps.Bench(root.Transform, "Bench", new Vector3(-1.2f, 0f, -0.3f), 70f);
-        var sand = Group(root.Transform, "Sand", new Vector3(0.7f, 0f, 1.1f));
-        Part(sand.Transform, "Patch", MeshShape.Cylinder, IslandPalette.Sand, new Vector3(2.4f, 0.03f, 1.6f), new Vector3(0f, 0.015f, -0.2f), castShadows: false);
+        var sand = Group(root.Transform, "Sand", new Vector3(1.55f, 0f, 1.45f));
+        Part(sand.Transform, "Patch", MeshShape.Cylinder, IslandPalette.Sand, new Vector3(2.4f, 0.03f, 1.9f), new Vector3(0f, 0.015f, -0.2f), castShadows: false);
+        Customers.CustomerProps.Swing(root.Transform, "Swing", new Vector3(1.6f, 0f, 1.55f), 0f);
+        Customers.CustomerProps.Bench(root.Transform, "Bench", new Vector3(-1.75f, 0f, 1.85f), 0f);
         return root;
     }
 
     private static GameObject TrampolineCorner()
     {
         var root = Root("TrampolineCorner");
-        Customers.CustomerProps.Trampoline(root.Transform, "Trampoline", new Vector3(0.9f, 0f, 1.0f), -20f);
+        // Turned so its step faces the tile's middle.
+        Customers.CustomerProps.Trampoline(root.Transform, "Trampoline", new Vector3(1.65f, 0f, 1.65f), 45f);
         return root;
     }
 
     private static GameObject ShadyBench()
     {
         var root = Root("ShadyBench");
-        Customers.CustomerProps.Bench(root.Transform, "Bench", new Vector3(0.2f, 0f, 1.4f), 0f);
-        IslandProps.RoundTree(root.Transform, "ShadeTree", new Vector3(1.5f, 0f, 2.1f), new Random(77), 1.05f);
+        Customers.CustomerProps.Bench(root.Transform, "Bench", new Vector3(1.6f, 0f, 1.75f), 0f);
+        IslandProps.RoundTree(root.Transform, "ShadeTree", new Vector3(2.35f, 0f, 2.45f), new Random(77), 0.85f);
         return root;
     }
 

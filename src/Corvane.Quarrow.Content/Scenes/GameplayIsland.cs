@@ -42,12 +42,13 @@ public static class GameplayIsland
         expanded.Layer = Layers.WalkColliders;
         var visualTileMapTemplate = IslandVisualPieces.Build(island.Transform);
 
-        // Customers walk the tiles round the plants' cores and the walls' layer (fences, buildings, large props).
+        // Customers walk the tiles round the solids of the walls' layer (fences, buildings, large props) and the plants'
+        // chop volumes, which cover their foliage, so nobody brushes through a bush.
         var navigation = GameObject.Create(NavigationName, island.Transform);
         var surface = navigation.AddComponent<NavigationSurface>();
         surface.CellSize = NavigationCellSize;
         surface.AgentRadius = CustomerTemplate.BodyRadius;
-        surface.ObstacleLayers = LayerMask.Of(Layers.Plants, Layers.WalkColliders);
+        surface.ObstacleLayers = LayerMask.Of(Layers.ChopVolumes, Layers.WalkColliders);
         var controller = navigation.AddComponent<NavigationController>();
         controller.TilesRoot = tiles.Transform;
         controller.NavMeshSurface = surface;

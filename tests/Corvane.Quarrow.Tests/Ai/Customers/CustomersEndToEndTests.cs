@@ -57,6 +57,10 @@ public sealed class CustomersEndToEndTests
 
         // They roam the island and never stand in the water, in a building or in each other.
         var grid = NavigationWorld.Of(island.World).Grid!;
+        // Every seat of the props on these tiles can be walked to.
+        var props = island.Scene.FindAll<CustomerInteractable>(includeInactive: false);
+        Assert.True(props.Count >= 3);
+        Assert.All(props.SelectMany(p => p.Places), place => Assert.True(grid.IsWalkable(place.Position), $"{place.Parent?.Parent?.GameObject.Name}/{place.GameObject.Name} at {place.Position}"));
         var start = arrived.Select(c => c.Transform.Position).ToList();
         for (int i = 0; i < 60 * 20; i++)
         {
