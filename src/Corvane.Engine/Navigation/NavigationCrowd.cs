@@ -27,6 +27,8 @@ internal sealed class NavigationCrowd
     private float[] _radii = new float[64];
     private int[] _priorities = new int[64];
     private bool[] _walking = new bool[64];
+    private int[] _neighbours = new int[32];
+    private int[] _visitedBuckets = new int[16];
     private float _maxRadius;
 
     public NavigationCrowd(NavigationWorld navigation) => _navigation = navigation;
@@ -84,29 +86,21 @@ internal sealed class NavigationCrowd
         var right = new Vector2(dir.Y, -dir.X);
         var p = _positions[i];
         var steer = desired;
-        float reach = _radii[i] + Margin + _maxRadius;
-        int cx0 = HashCoord(p.X - reach), cx1 = HashCoord(p.X + reach);
-        int cz0 = HashCoord(p.Y - reach), cz1 = HashCoord(p.Y + reach);
-        for (int cz = cz0; cz <= cz1; cz++)
+        int count = GatherNeighbours(i, p, _radii[i] + Margin + _maxRadius);
+        for (int k = 0; k < count; k++)
         {
-            for (int cx = cx0; cx <= cx1; cx++)
-            {
-                for (int j = _buckets[Bucket(cx, cz)]; j >= 0; j = _next[j])
-                {
-                    if (j == i) continue;
-                    var delta = p - _positions[j];
-                    float range = _radii[i] + _radii[j] + Margin;
-                    float distSq = delta.LengthSquared();
-                    if (distSq >= range * range) continue;
-                    float dist = MathF.Sqrt(distSq);
-                    var n = dist > 1e-4f ? delta / dist : (i < j ? right : -right);
-                    float w = 1f - dist / range;
-                    float share = Share(i, j);
-                    steer += n * (w * speed * SeparationGain * share);
-                    float ahead = -Vector2.Dot(dir, n);
-                    if (ahead > 0f) steer += right * (w * ahead * speed * SidestepGain * share);
-                }
-            }
+            int j = _neighbours[k];
+            var delta = p - _positions[j];
+            float range = _radii[i] + _radii[j] + Margin;
+            float distSq = delta.LengthSquared();
+            if (distSq >= range * range) continue;
+            float dist = MathF.Sqrt(distSq);
+            var n = dist > 1e-4f ? delta / dist : (i < j ? right : -right);
+            float w = 1f - dist / range;
+            float share = Share(i, j);
+            steer += n * (w * speed * SeparationGain * share);
+            float ahead = -Vector2.Dot(dir, n);
+            if (ahead > 0f) steer += right * (w * ahead * speed * SidestepGain * share);
         }
         float length = steer.Length();
         return length > speed && length > 0f ? steer * (speed / length) : steer;
@@ -115,26 +109,45 @@ internal sealed class NavigationCrowd
     private Vector2 Separate(int i, Vector2 p)
     {
         var push = Vector2.Zero;
-        float reach = _radii[i] + _maxRadius;
+        int count = GatherNeighbours(i, p, _radii[i] + _maxRadius);
+        for (int k = 0; k < count; k++)
+        {
+            int j = _neighbours[k];
+            var delta = p - _positions[j];
+            float range = _radii[i] + _radii[j];
+            float distSq = delta.LengthSquared();
+            if (distSq >= range * range || distSq < 1e-10f) continue;
+            float dist = MathF.Sqrt(distSq);
+            push += delta / dist * ((range - dist) * (_walking[j] ? 0.5f : 1f));
+        }
+        return push;
+    }
+
+    /// <summary>Writes into the neighbour buffer every other body hashed within <paramref name="reach"/> of <paramref name="p"/>; returns how many.</summary>
+    private int GatherNeighbours(int i, Vector2 p, float reach)
+    {
+        int count = 0;
         int cx0 = HashCoord(p.X - reach), cx1 = HashCoord(p.X + reach);
         int cz0 = HashCoord(p.Y - reach), cz1 = HashCoord(p.Y + reach);
+        int visited = 0;
         for (int cz = cz0; cz <= cz1; cz++)
         {
             for (int cx = cx0; cx <= cx1; cx++)
             {
-                for (int j = _buckets[Bucket(cx, cz)]; j >= 0; j = _next[j])
+                // Two cells of the window may hash to one bucket: read each bucket once.
+                int bucket = Bucket(cx, cz);
+                if (Array.IndexOf(_visitedBuckets, bucket, 0, visited) >= 0) continue;
+                if (visited == _visitedBuckets.Length) Array.Resize(ref _visitedBuckets, visited * 2);
+                _visitedBuckets[visited++] = bucket;
+                for (int j = _buckets[bucket]; j >= 0; j = _next[j])
                 {
                     if (j == i) continue;
-                    var delta = p - _positions[j];
-                    float range = _radii[i] + _radii[j];
-                    float distSq = delta.LengthSquared();
-                    if (distSq >= range * range || distSq < 1e-10f) continue;
-                    float dist = MathF.Sqrt(distSq);
-                    push += delta / dist * ((range - dist) * (_walking[j] ? 0.5f : 1f));
+                    if (count == _neighbours.Length) Array.Resize(ref _neighbours, count * 2);
+                    _neighbours[count++] = j;
                 }
             }
         }
-        return push;
+        return count;
     }
 
     /// <summary>How much of the avoidance agent i takes on against j: all of it against someone standing, more if it ranks lower.</summary>

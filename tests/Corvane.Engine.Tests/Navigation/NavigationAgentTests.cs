@@ -124,11 +124,7 @@ public sealed class NavigationAgentTests
     [Fact]
     public void An_agent_that_does_not_cross_links_itself_waits_on_one_until_told_it_is_across()
     {
-        using var s = new NavigationScene();
-        s.Area(0f, 0f, 6f, 6f);
-        s.Area(10f, 0f, 16f, 6f);
-        s.Object("Link", new Vector3(5f, 0f, 3f)).AddComponent(new NavigationLink { EndPoint = new Vector3(6f, 0f, 0f) });
-        s.Build();
+        using var s = LinkedAreas();
         var agent = s.Agent(new Vector3(2f, 0f, 3f), speed: 3f);
         agent.AutoTraverseOffMeshLink = false;
         agent.SetDestination(new Vector3(14f, 0f, 3f));
@@ -149,14 +145,21 @@ public sealed class NavigationAgentTests
     [Fact]
     public void An_agent_that_crosses_links_itself_walks_over_at_its_speed()
     {
-        using var s = new NavigationScene();
-        s.Area(0f, 0f, 6f, 6f);
-        s.Area(10f, 0f, 16f, 6f);
-        s.Object("Link", new Vector3(5f, 0f, 3f)).AddComponent(new NavigationLink { EndPoint = new Vector3(6f, 0f, 0f) });
-        s.Build();
+        using var s = LinkedAreas();
         var agent = s.Agent(new Vector3(2f, 0f, 3f), speed: 3f);
         agent.SetDestination(new Vector3(14f, 0f, 3f));
         s.WalkUntilArrived(agent, maxSeconds: 10);
         Assert.Equal(new Vector3(14f, 0f, 3f), agent.Transform.Position);
+    }
+
+    /// <summary>Two areas with a gap between them and a link across it, from x 5 to x 11.</summary>
+    private static NavigationScene LinkedAreas()
+    {
+        var s = new NavigationScene();
+        s.Area(0f, 0f, 6f, 6f);
+        s.Area(10f, 0f, 16f, 6f);
+        s.Object("Link", new Vector3(5f, 0f, 3f)).AddComponent(new NavigationLink { EndPoint = new Vector3(6f, 0f, 0f) });
+        s.Build();
+        return s;
     }
 }

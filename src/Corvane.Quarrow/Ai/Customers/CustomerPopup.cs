@@ -62,38 +62,10 @@ public sealed class CustomerPopup : Component
     }
 
     /// <summary>Shows for <paramref name="duration"/> seconds, then hides.</summary>
-    public void Show(float duration, MoodIconType type)
-    {
-        Kill();
-        TweenManager.Of(World).Sequence()
-            .AppendCallback(() =>
-            {
-                SetMoodIcon(type);
-                PlayShow();
-            })
-            .AppendInterval(Math.Max(0f, duration))
-            .AppendCallback(PlayHide)
-            .SetId(this)
-            .SetLink(GameObject);
-    }
+    public void Show(float duration, MoodIconType type) => ShowFor(duration, cooldown: null, type);
 
     /// <summary>Shows for <paramref name="duration"/> seconds and hides for <paramref name="cooldown"/>, over and over.</summary>
-    public void Show(float duration, float cooldown, MoodIconType type)
-    {
-        Kill();
-        TweenManager.Of(World).Sequence()
-            .AppendCallback(() =>
-            {
-                SetMoodIcon(type);
-                PlayShow();
-            })
-            .AppendInterval(Math.Max(0f, duration))
-            .AppendCallback(PlayHide)
-            .AppendInterval(Math.Max(0.01f, cooldown))
-            .SetLoops(-1)
-            .SetId(this)
-            .SetLink(GameObject);
-    }
+    public void Show(float duration, float cooldown, MoodIconType type) => ShowFor(duration, cooldown, type);
 
     public void Hide()
     {
@@ -106,6 +78,22 @@ public sealed class CustomerPopup : Component
     public void PlayHide() => SetShowing(false);
 
     protected override void Awake() => _animator = GetComponent<Animator>();
+
+    // The popup's one timed sequence: show, wait, hide, and with a cooldown wait again and start over.
+    private void ShowFor(float duration, float? cooldown, MoodIconType type)
+    {
+        Kill();
+        var sequence = TweenManager.Of(World).Sequence()
+            .AppendCallback(() =>
+            {
+                SetMoodIcon(type);
+                PlayShow();
+            })
+            .AppendInterval(Math.Max(0f, duration))
+            .AppendCallback(PlayHide);
+        if (cooldown is float pause) sequence.AppendInterval(Math.Max(0.01f, pause)).SetLoops(-1);
+        sequence.SetId(this).SetLink(GameObject);
+    }
 
     protected override void OnDestroy() => Kill();
 
