@@ -151,6 +151,7 @@ internal sealed class DesktopGame
             else DesktopInput.Feed(world.Input);
 
             world.Frame(delta);
+            if (!WritePendingStates(world)) return 1;
             audio?.Update();
             frames++;
             bool lastFrame = _options.Frames is int limit && frames >= limit;
@@ -200,6 +201,16 @@ internal sealed class DesktopGame
             }
         }
         _screenshots.Clear();
+        return ok;
+    }
+
+    // A script's "state" commands write the summary as the frame they fall in leaves it.
+    private bool WritePendingStates(GameWorld world)
+    {
+        if (_script == null || _script.PendingStates.Count == 0) return true;
+        bool ok = true;
+        foreach (var path in _script.PendingStates) ok &= WriteState(world, path);
+        _script.ClearPendingStates();
         return ok;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane.Engine.Navigation;
 using Corvane.Engine.Scenes;
 using Corvane.Engine.UI;
 using Corvane.Quarrow.Characters;
@@ -32,6 +33,8 @@ public static class GameplayPlayer
         var rig = PlayerCharacterRig.Build(scene, SpawnPosition, StepDustTemplate.Create(), fxRoot.Transform, VacuumEffects.NozzleSwirl(), QuarrowSoundIds.Vacuum);
         // The appearance puts on the first skin and vehicle entry when the character starts.
         var appearance = rig.AddAppearance();
+        // Customers step aside for the farmer.
+        rig.Root.AddComponent(new NavigationDynamicObstacle { Radius = PlayerCharacterRig.Radius });
         build.Install(new GameplayPlayerCharacterInstaller(rig.ToolsSwitcher, QuarrowPlayerAppearances.CreateSkinsData(),
             QuarrowPlayerAppearances.CreateVehiclesData(), appearance));
         build.Install(new PlayerStateSummaryInstaller(rig.Root));

@@ -1,7 +1,6 @@
 using Corvane.Engine.Composition;
 using Corvane.Engine.Scenes;
 using Corvane.Quarrow.Ads;
-using Corvane.Quarrow.Ai.Customers;
 using Corvane.Quarrow.Analytics;
 using Corvane.Quarrow.Content.Reserves;
 using Corvane.Quarrow.Gameplay.Installers;
@@ -23,7 +22,6 @@ public sealed class GameplaySceneDefinition : SceneDefinition
         var build = new GameplaySceneBuild(scene, context);
         build.Install(new GameplayStorageServicesInstaller());
         build.Install(new GameplayMainInstaller());
-        build.Install(new CustomersInstaller());
         build.Install(new GameplayAnalyticsInstaller());
         build.Install(new GameplayAdsInstaller());
 

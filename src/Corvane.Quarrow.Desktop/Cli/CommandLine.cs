@@ -20,7 +20,8 @@ internal static class CommandLine
                                   (runs 120 frames unless --frames is given)
           --input-script FILE     replay timed input; each line is "<seconds> <command>", seconds of real time since
                                   the gameplay scene started, coordinates as fractions of the window (0..1):
-                                  press X Y, move X Y, release, keydown KEY, keyup KEY, screenshot FILE.png, quit
+                                  press X Y, move X Y, release, keydown KEY, keyup KEY, screenshot FILE.png,
+                                  state FILE.json (the state summary at that moment), quit
           --state-out FILE.json   when the game quits, write a JSON summary of its state
           --ads MODE              how ads are answered: fill (default; a card with a countdown, close it early to skip),
                                   none (no ad is ever available) or auto-watch (every ad counts as watched at once)

@@ -7,7 +7,7 @@ namespace Corvane.Quarrow.Desktop.Input;
 /// <summary>
 /// Timed input for play-tests: one command a line, "&lt;seconds&gt; &lt;command&gt;", with seconds of real time
 /// since the gameplay scene started and coordinates as fractions of the window. Commands: press X Y,
-/// move X Y, release, keydown KEY, keyup KEY, screenshot FILE.png, quit. Blank lines and lines starting
+/// move X Y, release, keydown KEY, keyup KEY, screenshot FILE.png, state FILE.json, quit. Blank lines and lines starting
 /// with # are skipped.
 /// </summary>
 internal sealed class InputScript
@@ -82,8 +82,13 @@ internal sealed class InputScript
                     return "screenshot needs a file name ending in .png";
                 command = new InputScriptCommand(lineNumber, time, InputScriptCommandKind.Screenshot) { Path = rest };
                 return null;
+            case "state":
+                if (!rest.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || rest.Length <= 5)
+                    return "state needs a file name ending in .json";
+                command = new InputScriptCommand(lineNumber, time, InputScriptCommandKind.State) { Path = rest };
+                return null;
             default:
-                return $"unknown command \"{parts[1]}\" (expected press, move, release, keydown, keyup, screenshot or quit)";
+                return $"unknown command \"{parts[1]}\" (expected press, move, release, keydown, keyup, screenshot, state or quit)";
         }
     }
 

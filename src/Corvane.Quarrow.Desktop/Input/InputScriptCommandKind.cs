@@ -9,5 +9,6 @@ internal enum InputScriptCommandKind
     KeyDown,
     KeyUp,
     Screenshot,
+    State,
     Quit,
 }

@@ -11,6 +11,7 @@ internal sealed class InputScriptPlayer
 {
     private readonly InputScript _script;
     private readonly HashSet<Key> _keysChangedThisFrame = new();
+    private readonly List<string> _pendingStates = new();
     private int _next;
     private bool _pointerChangedThisFrame;
     private bool _held;
@@ -26,6 +27,11 @@ internal sealed class InputScriptPlayer
     public bool QuitRequested { get; private set; }
 
     public bool IsFinished => _next >= _script.Commands.Count;
+
+    /// <summary>State summaries due this frame, for the host to write once the frame has run.</summary>
+    public IReadOnlyList<string> PendingStates => _pendingStates;
+
+    public void ClearPendingStates() => _pendingStates.Clear();
 
     /// <summary>Starts the clock at 0 (called when the gameplay scene has loaded).</summary>
     public void Start()
@@ -89,6 +95,9 @@ internal sealed class InputScriptPlayer
                 break;
             case InputScriptCommandKind.Screenshot:
                 screenshots.Add(command.Path!);
+                break;
+            case InputScriptCommandKind.State:
+                _pendingStates.Add(command.Path!);
                 break;
             case InputScriptCommandKind.Quit:
                 QuitRequested = true;

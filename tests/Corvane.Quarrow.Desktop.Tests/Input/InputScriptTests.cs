@@ -19,13 +19,14 @@ public sealed class InputScriptTests
             2 keyup W
             2 keydown 3
             2.5 screenshot /tmp/some shot.png
+            2.75 state /tmp/state now.json
             3 quit
             """;
         var (script, errors) = InputScript.Parse(text.Replace("\n", "\r\n"));
         Assert.Empty(errors);
         var c = script!.Commands;
         Assert.Equal(
-            new[] { "2:0:Press", "4:0.25:Move", "5:1.5:Release", "6:1.5:KeyDown", "7:2:KeyUp", "8:2:KeyDown", "9:2.5:Screenshot", "10:3:Quit" },
+            new[] { "2:0:Press", "4:0.25:Move", "5:1.5:Release", "6:1.5:KeyDown", "7:2:KeyUp", "8:2:KeyDown", "9:2.5:Screenshot", "10:2.75:State", "11:3:Quit" },
             c.Select(x => $"{x.Line}:{x.Time.ToString(System.Globalization.CultureInfo.InvariantCulture)}:{x.Kind}"));
         Assert.Equal(new Vector2(0.5f, 0.5f), c[0].Point);
         Assert.Equal(new Vector2(0.8f, 0.5f), c[1].Point);
@@ -33,6 +34,7 @@ public sealed class InputScriptTests
         Assert.Equal(Key.W, c[4].Key);
         Assert.Equal(Key.Digit3, c[5].Key);
         Assert.Equal("/tmp/some shot.png", c[6].Path);
+        Assert.Equal("/tmp/state now.json", c[7].Path);
     }
 
     [Theory]
@@ -53,6 +55,8 @@ public sealed class InputScriptTests
     [InlineData("1 keydown None", "line 1: unknown key \"None\"")]
     [InlineData("1 screenshot shot.bmp", "line 1: screenshot needs a file name ending in .png")]
     [InlineData("1 screenshot", "line 1: screenshot needs a file name ending in .png")]
+    [InlineData("1 state summary.txt", "line 1: state needs a file name ending in .json")]
+    [InlineData("1 state", "line 1: state needs a file name ending in .json")]
     [InlineData("2 release\n1 release", "line 2: the time 1 comes before the previous command's 2")]
     [InlineData("# a comment\n\n0 press 0.1 0.1\n0.5 tap", "line 4: unknown command \"tap\"")]
     public void A_bad_line_is_reported_with_its_number_and_gives_no_script(string text, string message)
