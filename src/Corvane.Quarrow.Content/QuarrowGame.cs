@@ -4,6 +4,7 @@ using Corvane.Engine.Storage;
 using Corvane.Quarrow.Content.Haptics;
 using Corvane.Quarrow.Content.Reserves;
 using Corvane.Quarrow.Content.Scenes;
+using Corvane.Quarrow.Content.Ui;
 using Corvane.Quarrow.Persistence;
 using Corvane.Quarrow.Project;
 using Vexal;
@@ -19,6 +20,8 @@ public static class QuarrowGame
     public static void Boot(GameWorld world, PersistentDataFolder dataFolder)
     {
         VexalSdk.Start();
+        // Painted on worker threads while the loading screen waits, so the island's HUD is ready when it appears.
+        GameIcons.StartPainting();
         RegisterScenes(world);
         ProjectContext.Configure(world, () => ProjectInstallers(dataFolder));
         world.Scenes.LoadSceneNow(LoadingSceneName);

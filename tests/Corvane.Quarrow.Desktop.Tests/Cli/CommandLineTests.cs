@@ -26,6 +26,8 @@ public sealed class CommandLineTests
     [InlineData("--height 600", "size=1280x600")]
     [InlineData("--fullscreen", "fullscreen")]
     [InlineData("--input-script s.txt --state-out out.json", "script=s.txt state=out.json")]
+    [InlineData("--fixed-step --audio-out run.WAV", "fixed-step audio=run.WAV")]
+    [InlineData("--music-volume 0 --sound-volume=0.25", "music=0 sound=0.25")]
     public void Good_arguments_become_options(string line, string expected)
     {
         var result = CommandLine.Parse(line.Split(' '));
@@ -61,6 +63,11 @@ public sealed class CommandLineTests
     [InlineData("--height 99999", "--height needs a whole number of pixels from 160 to 16384")]
     [InlineData("--width 800 --width 900", "--width is given more than once")]
     [InlineData("--fullscreen=yes", "--fullscreen takes no value")]
+    [InlineData("--fixed-step=1", "--fixed-step takes no value")]
+    [InlineData("--audio-out run.mp3", "--audio-out needs a file name ending in .wav")]
+    [InlineData("--music-volume 1.5", "--music-volume needs a level from 0 to 1")]
+    [InlineData("--sound-volume loud", "--sound-volume needs a level from 0 to 1")]
+    [InlineData("--sound-volume NaN", "--sound-volume needs a level from 0 to 1")]
     public void Bad_arguments_are_errors_that_exit_2(string line, string message)
     {
         var result = CommandLine.Parse(line.Split(' '));
@@ -80,6 +87,10 @@ public sealed class CommandLineTests
         if (o.Fullscreen) parts.Add("fullscreen");
         if (o.InputScriptPath != null) parts.Add($"script={o.InputScriptPath}");
         if (o.StateOutPath != null) parts.Add($"state={o.StateOutPath}");
+        if (o.FixedStep) parts.Add("fixed-step");
+        if (o.AudioOutPath != null) parts.Add($"audio={o.AudioOutPath}");
+        if (o.MusicVolume is float music) parts.Add($"music={music.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        if (o.SoundVolume is float sound) parts.Add($"sound={sound.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
         return string.Join(' ', parts);
     }
 }
