@@ -16,20 +16,27 @@ public static class QuarrowGame
 {
     public const string LoadingSceneName = "Loading";
 
-    /// <summary>Boots into the loading scene; the loading flow moves on to "Gameplay" by itself.</summary>
-    public static void Boot(GameWorld world, PersistentDataFolder dataFolder)
+    /// <summary>
+    /// Boots into the loading scene; the loading flow moves on to "Gameplay" by itself once
+    /// <paramref name="sdk"/> reports ready. Without one, the publisher SDK is started and asked.
+    /// </summary>
+    public static void Boot(GameWorld world, PersistentDataFolder dataFolder, ISdkInitializationStatus? sdk = null)
     {
-        VexalSdk.Start();
+        if (sdk == null)
+        {
+            VexalSdk.Start();
+            sdk = new VexalSdkInitializationStatus();
+        }
         // Painted on worker threads while the loading screen waits, so the island's HUD is ready when it appears.
         GameIcons.StartPainting();
-        RegisterScenes(world);
+        RegisterScenes(world, sdk);
         ProjectContext.Configure(world, () => ProjectInstallers(dataFolder));
         world.Scenes.LoadSceneNow(LoadingSceneName);
     }
 
-    public static void RegisterScenes(GameWorld world)
+    public static void RegisterScenes(GameWorld world, ISdkInitializationStatus? sdk = null)
     {
-        world.Scenes.Register(new LoadingSceneDefinition());
+        world.Scenes.Register(new LoadingSceneDefinition(sdk ?? new VexalSdkInitializationStatus()));
         world.Scenes.Register(new GameplaySceneDefinition());
     }
 

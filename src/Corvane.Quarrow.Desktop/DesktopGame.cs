@@ -57,6 +57,11 @@ internal sealed class DesktopGame : IInputScriptHost
     /// <summary>Runs until the window closes, the frame limit is reached or the game asks to quit; returns the exit code.</summary>
     public int Run()
     {
+        if (DisplayProbe.FindProblem() is string problem)
+        {
+            _errors.WriteLine($"error: the game window could not be opened: {problem}.");
+            return 1;
+        }
         var world = new GameWorld();
         if (_options.FixedStep) RandomSource.For(world).Reseed(FixedStepSeed);
         _mixer = AudioMixer.Get(world);

@@ -22,9 +22,9 @@ public sealed class GatedPiecesTests
     [InlineData(3, 5, UnlockStates.Unlocked)]
     public void At_load_a_piece_shows_the_look_of_the_saved_stage_without_animation_or_camera(int unlockStage, int savedStage, UnlockStates expected)
     {
-        var folder = LevelsRig.Seed(experience: StageStart[savedStage]);
+        using var folder = LevelsRig.Seed(experience: StageStart[savedStage]);
         var pieces = new List<Piece>();
-        using var rig = new LevelsRig(folder: folder, extra: b => pieces.Add(Piece.Build(b.Scene, unlockStage, withCamera: true)));
+        using var rig = new LevelsRig(folder: folder.Path, extra: b => pieces.Add(Piece.Build(b.Scene, unlockStage, withCamera: true)));
         var requests = CameraRequests(rig);
         rig.Frames(2);
         var piece = pieces.Single();
@@ -34,7 +34,6 @@ public sealed class GatedPiecesTests
         Assert.False(piece.Squash.IsRunning);
         Assert.Empty(requests);
         Assert.Equal(0, piece.FxCopies);
-        Directory.Delete(folder, recursive: true);
     }
 
     [Fact]

@@ -19,18 +19,9 @@ namespace Corvane.Quarrow.Tests.Gameplay.Map;
 /// <summary>Paying for the island in the real gameplay scene, on foot.</summary>
 public sealed class IslandPlayTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("quarrow-island-play-").FullName;
+    private readonly TempFolder _folder = new("quarrow-island-play-");
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _folder.Dispose();
 
     private static MapModel Island() =>
         new MapModelSerializer(IslandTiles.CreateTilesData(), IslandCustomerPacksInstaller.CreatePacks()).Deserialize(IslandMapFile.ReadText());
@@ -108,7 +99,7 @@ public sealed class IslandPlayTests : IDisposable
     public void The_zone_of_every_cell_beside_the_start_area_is_reached_on_foot_and_standing_there_pays_that_zone_alone()
     {
         var model = Island();
-        using var island = new IslandWalker(_folder);
+        using var island = new IslandWalker(_folder.Path);
         island.SetCoins(0);
         foreach (var cell in FirstRing(model))
         {
@@ -131,7 +122,7 @@ public sealed class IslandPlayTests : IDisposable
         int price = cell.UnlockCost;
         int paidFirst;
         int coinsAtQuit;
-        using (var island = new IslandWalker(_folder))
+        using (var island = new IslandWalker(_folder.Path))
         {
             island.SetCoins(price + 30);
             var zone = island.Zone(cell.Coordinate)!;
@@ -154,7 +145,7 @@ public sealed class IslandPlayTests : IDisposable
             island.World.App.RaiseQuit();
         }
 
-        using (var island = new IslandWalker(_folder))
+        using (var island = new IslandWalker(_folder.Path))
         {
             Assert.Equal(price - paidFirst, island.Payments.GetReserveAmountToBeConsumedProp(cell.Coordinate).CurrentValue);
             var locked = StateSummary.Build(island.World)["lockedTiles"]!.Single(t => t["cell"]!.Values<int>().SequenceEqual(new[] { cell.Coordinate.X, cell.Coordinate.Y }));
@@ -199,7 +190,7 @@ public sealed class IslandPlayTests : IDisposable
             island.World.App.RaiseQuit();
         }
 
-        using (var island = new IslandWalker(_folder))
+        using (var island = new IslandWalker(_folder.Path))
         {
             Assert.True(BuiltTile(island, cell.Coordinate)!.GetComponent<MapTilePlanarAppearAnimation>()!.IsCreatedOnInit);
             Assert.Null(island.Zone(cell.Coordinate));
@@ -214,14 +205,14 @@ public sealed class IslandPlayTests : IDisposable
         var model = Island();
         var plot = model.CellModels.First(c => IslandTiles.BuildingKinds.Any(k => k.ToString() == c.TileId) && FirstRing(model).Contains(c));
         var centre = new Vector3(plot.Coordinate.X * MapTileConstants.TileSideUnits, 0f, plot.Coordinate.Y * MapTileConstants.TileSideUnits);
-        using (var island = new IslandWalker(_folder))
+        using (var island = new IslandWalker(_folder.Path))
         {
             island.Scope.Resolve<MapTilesStorageService>().GetOrAdd(plot.Coordinate).GetOrAdd<IsUnlockedModel>().WriteUnlock();
             island.World.App.RaiseQuit();
         }
 
         int price;
-        using (var island = new IslandWalker(_folder))
+        using (var island = new IslandWalker(_folder.Path))
         {
             var building = BuiltTile(island, plot.Coordinate)!.GetComponentInChildren<BuildingReservesConsumer>()!;
             price = building.ReserveAmountToBuild;
@@ -251,7 +242,7 @@ public sealed class IslandPlayTests : IDisposable
             island.World.App.RaiseQuit();
         }
 
-        using (var island = new IslandWalker(_folder))
+        using (var island = new IslandWalker(_folder.Path))
         {
             var building = BuiltTile(island, plot.Coordinate)!.GetComponentInChildren<BuildingReservesConsumer>()!;
             Assert.Equal(price, building.Consumed);

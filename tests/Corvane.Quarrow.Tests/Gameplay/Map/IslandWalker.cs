@@ -4,8 +4,6 @@ using Corvane.Engine.Composition;
 using Corvane.Engine.Mathematics;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.Scenes;
-using Corvane.Engine.Storage;
-using Corvane.Quarrow.Content;
 using Corvane.Quarrow.Content.Scenes;
 using Corvane.Quarrow.Gameplay.Map;
 using Corvane.Quarrow.Gameplay.Reserves;
@@ -13,40 +11,33 @@ using Corvane.Quarrow.Gameplay.Reserves;
 namespace Corvane.Quarrow.Tests.Gameplay.Map;
 
 /// <summary>
-/// The real gameplay scene booted headless over a data folder, with a player steered the way a finger
-/// steers it: a drag from the screen's centre towards where it should go, along the camera's heading.
+/// The real gameplay scene booted headless over a data folder (a temporary one without it), with a player
+/// steered the way a finger steers it: a drag from the screen's centre towards where it should go, along the
+/// camera's heading.
 /// </summary>
 internal sealed class IslandWalker : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = RealGame.Frame;
 
     /// <summary>Pixels of drag: past the joystick's full-speed reach.</summary>
     private const float DragPixels = 120f;
 
-    public IslandWalker(string folder)
+    private readonly RealGame _game;
+
+    public IslandWalker(string? folder = null)
     {
-        World = new GameWorld();
-        World.Log.WriteToConsole = false;
-        QuarrowGame.Boot(World, new PersistentDataFolder(folder));
-        for (int i = 0; i < 600 && World.Scenes.ActiveScene!.Name != GameplaySceneDefinition.SceneName; i++)
-        {
-            World.Frame(Frame);
-            Thread.Sleep(1);
-        }
-        Assert.Equal(GameplaySceneDefinition.SceneName, World.Scenes.ActiveScene!.Name);
+        _game = new RealGame(folder);
         // The camera's first look at the island lets go of the input after a moment.
-        World.Step(3.0, Frame);
-        Scene = World.Scenes.ActiveScene;
-        Scope = Scene.FindFirst<SceneContext>()!.Scope!;
+        _game.Seconds(3.0);
         Player = Scene.Find("Player")!;
         Camera = Scene.Find("WorldCamera")!.GetComponent<Camera>()!;
     }
 
-    public GameWorld World { get; }
+    public GameWorld World => _game.World;
 
-    public Scene Scene { get; }
+    public Scene Scene => _game.Scene;
 
-    public Scope Scope { get; }
+    public Scope Scope => _game.Scope;
 
     public GameObject Player { get; }
 
@@ -114,5 +105,5 @@ internal sealed class IslandWalker : IDisposable
         Stand(0.1);
     }
 
-    public void Dispose() => World.Dispose();
+    public void Dispose() => _game.Dispose();
 }

@@ -1,9 +1,6 @@
 using System.Numerics;
-using Corvane.Engine;
 using Corvane.Engine.Rendering;
-using Corvane.Engine.Storage;
 using Corvane.Engine.UI;
-using Corvane.Quarrow.Content;
 using Corvane.Quarrow.Content.Ui;
 
 namespace Corvane.Quarrow.Tests.Gameplay.Ui;
@@ -86,9 +83,11 @@ public class SpriteAndIconTests
         }
         var first = SpritePainter.Paint("test-once", 16, Paint);
         Assert.Same(first, SpritePainter.Paint("test-once", 16, Paint));
-        Assert.NotSame(first, SpritePainter.Paint("test-once", 32, Paint));
+        var larger = SpritePainter.Paint("test-once", 32, Paint);
+        Assert.NotSame(first, larger);
         Assert.Equal(1f, first.GetPixel(8, 8).A);
-        Assert.True(first.IsPainted);
+        Assert.Equal(1f, larger.GetPixel(16, 16).A);
+        Assert.True(first.IsPainted && larger.IsPainted);
         Assert.Equal(2, paintings);
 
         var broken = SpritePainter.Paint("test-broken", 16, _ => throw new InvalidOperationException("no paint left"));
@@ -100,15 +99,8 @@ public class SpriteAndIconTests
     [Fact]
     public void Every_icon_the_island_shows_is_one_the_game_started_painting_when_it_booted()
     {
-        var dir = Directory.CreateTempSubdirectory("quarrow-icons-");
-        using var world = new GameWorld();
-        world.Log.WriteToConsole = false;
-        QuarrowGame.Boot(world, new PersistentDataFolder(dir.FullName));
-        for (int i = 0; i < 600 && world.Scenes.ActiveScene!.Name != "Gameplay"; i++)
-        {
-            world.Frame(1f / 60f);
-            Thread.Sleep(1);
-        }
+        using var game = new RealGame();
+        var world = game.World;
         var painted = GameIcons.StartPainting().ToHashSet(ReferenceEqualityComparer.Instance);
         var shown = world.Scenes.ActiveScene!.FindAll<Image>().Concat(world.Scenes.Persistent.FindAll<Image>())
             .Select(image => image.Sprite).OfType<Sprite>().Distinct().ToList();
