@@ -145,6 +145,8 @@ internal sealed class DesktopGame : IInputScriptHost
         var clock = Stopwatch.StartNew();
         double previous = 0;
         int frames = 0;
+        // The loading scene was built by the boot, before the first frame; only scenes loaded by a frame count here.
+        _sceneLoadedThisFrame = false;
         while (!Raylib.WindowShouldClose())
         {
             double now = clock.Elapsed.TotalSeconds;
@@ -165,6 +167,15 @@ internal sealed class DesktopGame : IInputScriptHost
 
             world.Frame(delta);
             sound.FrameDone(world.Time.UnscaledDeltaTime);
+            if (_sceneLoadedThisFrame)
+            {
+                // The new scene's first frame runs here, behind the loading screen and without input: every path it
+                // takes is compiled and warm by the first frame the player sees and steers.
+                world.Input.BeginFrame();
+                world.Frame(CommandLineOptions.FixedStepSeconds);
+                sound.FrameDone(world.Time.UnscaledDeltaTime);
+                frames++;
+            }
             frames++;
             bool statesOk = WriteRequestedStates(world);
             bool lastFrame = _options.Frames is int limit && frames >= limit;
@@ -188,7 +199,7 @@ internal sealed class DesktopGame : IInputScriptHost
             if (_sceneLoadedThisFrame)
             {
                 // Building the scene was no time the player could play in (the loading screen stayed up while it
-                // ran), so the scene's first frame lasts one step like the very first, rather than all of that.
+                // ran), so the first frame the player steers lasts one step like the very first, rather than all of that.
                 previous = clock.Elapsed.TotalSeconds - CommandLineOptions.FixedStepSeconds;
                 _sceneLoadedThisFrame = false;
             }
