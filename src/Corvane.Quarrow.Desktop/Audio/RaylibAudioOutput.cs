@@ -80,9 +80,7 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
             if (!fedByFrames)
             {
                 output._mixer.IsOutputAttached = true;
-                // Both halves are filled before the device starts pulling, so it never begins on silence.
                 output.Update();
-                output.StartPlaying();
             }
             return output;
         }
@@ -115,16 +113,15 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
     public void Update()
     {
         if (_disposed) return;
-        if (_queue != null && !_playing)
-        {
-            // Two buffers' worth before the device starts, so it does not begin by running dry.
-            if (_queueCount < _buffer.Length * 2) return;
-            Refill();
-            Refill();
-            StartPlaying();
-            return;
-        }
+        // Fed by frames, the device starts once two buffers' worth have come, so it does not begin by running dry.
+        if (!_playing && _queue != null && _queueCount < _buffer.Length * 2) return;
         for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(_stream); i++) Refill();
+        // Both halves are filled before the device starts pulling, so it never begins on silence.
+        if (!_playing)
+        {
+            Raylib.PlayAudioStream(_stream);
+            _playing = true;
+        }
     }
 
     public void Dispose()
@@ -154,11 +151,5 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
             _queueCount -= n;
         }
         fixed (float* samples = _buffer) Raylib.UpdateAudioStream(_stream, samples, FramesPerBuffer);
-    }
-
-    private void StartPlaying()
-    {
-        Raylib.PlayAudioStream(_stream);
-        _playing = true;
     }
 }
