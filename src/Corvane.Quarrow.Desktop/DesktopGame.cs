@@ -76,8 +76,10 @@ internal sealed class DesktopGame : IInputScriptHost
         };
         // Errors thrown inside reactive subscriptions belong in the game's log like any other.
         R3.ObservableSystem.RegisterUnhandledExceptionHandler(e => world.Log.Exception(e, "a reactive subscription"));
-        // The game boots on a worker while the window opens: neither needs the other, and each takes a while.
+        // The game boots, and the UI font is rasterised, on workers while the window opens: none needs the others,
+        // and each takes a while.
         var boot = Task.Run(() => QuarrowGame.Boot(world, _dataFolder));
+        var font = Task.Run(UiFont.Rasterize);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -94,7 +96,7 @@ internal sealed class DesktopGame : IInputScriptHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(CommandLine.MinWindowSide, CommandLine.MinWindowSide);
             if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            return RunWorld(world, boot);
+            return RunWorld(world, boot, font);
         }
         finally
         {
@@ -108,13 +110,13 @@ internal sealed class DesktopGame : IInputScriptHost
 
     void IInputScriptHost.SetVolume(AudioBus bus, float volume) => _mixer?.SetVolume(bus, volume);
 
-    private int RunWorld(GameWorld world, Task boot)
+    private int RunWorld(GameWorld world, Task boot, Task<UiFontGlyphs> font)
     {
         int exitCode = 0;
         try
         {
             using var scene = new SceneRenderer(shadows: true);
-            using var ui = new UiRenderer(UiFont.Load(_errors));
+            using var ui = new UiRenderer(UiFont.Load(font.GetAwaiter().GetResult(), _errors));
             boot.GetAwaiter().GetResult();
             // The publisher SDK gets ready in real time. A fixed-step run, whose frames must not depend on how fast the
             // machine is, waits for it before the first frame, so the loading screen leaves on the same frame every time.
