@@ -12,13 +12,15 @@ public sealed class ReplayProcessTests : IDisposable
     public void A_drag_right_after_the_island_appears_moves_the_character()
     {
         // The press and the move are a tenth of a second apart, early enough to fall within the first frames.
-        var (_, end) = Play("drag", """
+        var (start, end) = Play("drag", """
+            0 state {dir}/mid.json
             1.0 press 0.5 0.6
             1.1 move 0.75 0.6
             2.0 release
             2.1 quit
             """, fixedStep: false);
-        Assert.True((float)end["player"]!["position"]![0]! > Spawn.X + 2f, $"the character stayed near the spawn: {end["player"]}");
+        float from = (float)start["player"]!["position"]![0]!;
+        Assert.True((float)end["player"]!["position"]![0]! > from + 2f, $"the character stayed near x = {from}: {end["player"]}");
     }
 
     [Fact]
@@ -31,8 +33,8 @@ public sealed class ReplayProcessTests : IDisposable
             0.8 keydown W
             1.3 keyup W
             1.4 keydown D
-            1.6 keyup D
             2.0 state {dir}/mid.json
+            2.4 keyup D
             3.0 quit
             """;
         var (idleMid, idleEnd) = Play("idle", script, fixedStep: true);
@@ -42,11 +44,9 @@ public sealed class ReplayProcessTests : IDisposable
         Assert.Equal(Game(idleMid).ToString(), Game(busyMid).ToString());
         Assert.Equal(Game(idleEnd).ToString(), Game(busyEnd).ToString());
         // The replay did something worth comparing: the character walked, and every frame was counted.
-        Assert.NotEqual(Spawn.X, (float)idleEnd["player"]!["position"]![0]!);
+        Assert.NotEqual(idleMid["player"]!.ToString(), idleEnd["player"]!.ToString());
         Assert.Equal((long)idleMid["frame"]! + 60, (long)idleEnd["frame"]!);
     }
-
-    private static readonly (float X, float Z) Spawn = (25.2f, 22.5f);
 
     // What the run measured of itself (how long it took) differs from run to run by nature; the game's state must not.
     private static JObject Game(JObject summary)

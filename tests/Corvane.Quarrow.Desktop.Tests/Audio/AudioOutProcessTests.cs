@@ -25,9 +25,13 @@ public sealed class AudioOutProcessTests : IDisposable
         var (chopping, standing, end) = Run("chop", script, "--music-volume", "0");
         var (silent, _, silentEnd) = Run("mute", script, "--music-volume", "0", "--sound-volume", "0");
 
-        // The bush lost hit points, and with the music off and the footsteps over, what is heard is the chopping.
-        var bush = end["plants"]!.Children<JObject>().Single(p => (string?)p["kind"] == "coffee" && Math.Abs((float)p["position"]![0]! - 27.978f) < 0.01f);
-        Assert.True((float)bush["hp"]! < 8f, $"the bush was not chopped: {bush}");
+        // A plant lost hit points while the character stood still: with the music off and the footsteps over, what
+        // is heard from then on is the chopping.
+        var before = standing["plants"]!.Children<JObject>().ToList();
+        var after = end["plants"]!.Children<JObject>().ToList();
+        Assert.Equal(before.Count, after.Count);
+        Assert.Contains(Enumerable.Range(0, before.Count), i => (float)after[i]["hp"]! < (float)before[i]["hp"]!);
+        Assert.Equal(standing["player"]!.ToString(), end["player"]!.ToString());
         int standingFrom = (int)(long)standing["frame"]! * SamplesPerFrame;
         Assert.True(chopping.PeakFrom(standingFrom) > 0.05f, $"the chopping is not heard (peak {chopping.PeakFrom(standingFrom)})");
 
