@@ -46,7 +46,8 @@ public sealed class StartupBench : IBenchCommand
         Console.WriteLine($"startup gameplay scene: {Median(r => (double)r["gameplaySceneSeconds"]!):0.000} s (target {GameplaySceneTarget} s)");
         Console.WriteLine($"startup first input frame: {Median(r => (double)r["firstInputFrameSeconds"]!):0.000} s (target {FirstInputFrameTarget} s)");
         Console.WriteLine($"startup loading frame that builds the island: {Median(r => (double)r["loadFrameMs"]!):0.0} ms");
-        Console.WriteLine($"startup first gameplay frame: {Median(r => (double)r["firstGameplayFrameMs"]!):0.0} ms (target {FirstFrameTargetMs} ms idle, and no more than the later frames)");
+        Console.WriteLine($"startup first gameplay frame: {Median(r => (double)r["firstGameplayFrameMs"]!):0.0} ms " +
+            $"(target {FirstFrameTargetMs} ms idle, and no more than the later frames)");
         Console.WriteLine($"startup later gameplay frames: {Median(r => (double)r["laterGameplayFrameMs"]!["p50"]!):0.0} ms");
         return 0;
     }

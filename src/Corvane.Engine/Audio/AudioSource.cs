@@ -151,7 +151,10 @@ public sealed class AudioSource : Component
         Stop();
     }
 
-    /// <summary>Adds this source's sound, scaled by its bus's volume, into interleaved stereo <paramref name="output"/> and moves its voices on.</summary>
+    /// <summary>
+    /// Adds this source's sound, scaled by its bus's volume, into interleaved stereo <paramref name="output"/> and
+    /// moves its voices on.
+    /// </summary>
     internal void MixInto(Span<float> output, int sampleRate, float busVolume)
     {
         if (_paused) return;

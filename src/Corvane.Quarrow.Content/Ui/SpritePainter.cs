@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.UI;
 
@@ -37,6 +38,7 @@ public sealed class SpritePainter
         Fill(shape, p => Color.Lerp(top, bottom, (p.Y - fromY) / MathF.Max(toY - fromY, 1e-3f)));
 
     /// <summary>Paints a shape with a colour chosen per point (in drawing units).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SpritePainter Fill(SignedDistance shape, Func<Vector2, Color> paint)
     {
         ArgumentNullException.ThrowIfNull(shape);
@@ -86,6 +88,7 @@ public sealed class SpritePainter
     }
 
     // Straight-alpha "over" compositing.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Over(ref Color dst, Color src)
     {
         float a = src.A + dst.A * (1f - src.A);
