@@ -18,9 +18,11 @@ public static class QuarrowGame
 
     /// <summary>
     /// Boots into the loading scene; the loading flow moves on to "Gameplay" by itself once
-    /// <paramref name="sdk"/> reports ready. Without one, the publisher SDK is started and asked.
+    /// <paramref name="sdk"/> reports ready. Without one, the publisher SDK is started and asked. With
+    /// <paramref name="savesInBackground"/> false, save files are written on the loop thread as they are asked for,
+    /// so when a save is done depends on frames alone (for replays that must repeat exactly).
     /// </summary>
-    public static void Boot(GameWorld world, PersistentDataFolder dataFolder, ISdkInitializationStatus? sdk = null)
+    public static void Boot(GameWorld world, PersistentDataFolder dataFolder, ISdkInitializationStatus? sdk = null, bool savesInBackground = true)
     {
         if (sdk == null)
         {
@@ -30,7 +32,7 @@ public static class QuarrowGame
         // Painted on worker threads while the loading screen waits, so the island's HUD is ready when it appears.
         GameIcons.StartPainting();
         RegisterScenes(world, sdk);
-        ProjectContext.Configure(world, () => ProjectInstallers(dataFolder));
+        ProjectContext.Configure(world, () => ProjectInstallers(dataFolder, savesInBackground));
         world.Scenes.LoadSceneNow(LoadingSceneName);
     }
 
@@ -40,12 +42,28 @@ public static class QuarrowGame
         world.Scenes.Register(new GameplaySceneDefinition());
     }
 
-    public static IEnumerable<IInstaller> ProjectInstallers(PersistentDataFolder dataFolder)
+    public static IEnumerable<IInstaller> ProjectInstallers(PersistentDataFolder dataFolder, bool savesInBackground = true)
     {
         yield return new DataFolderInstaller(dataFolder);
         yield return new ProjectMainInstaller(PersistentFilePaths(dataFolder), QuarrowReserveKinds.CreateData(), QuarrowHapticClips.Create());
-        yield return new ProjectStorageServicesCommonInstaller();
+        yield return new ProjectStorageServicesCommonInstaller(savesInBackground);
         yield return new ProjectPrefsInstaller();
+    }
+
+    /// <summary>
+    /// After the quit save: null when everything reached the disk; otherwise what could not be saved, for the
+    /// host to tell. The writer is waited for first, so a save still in progress counts once it is done.
+    /// </summary>
+    public static string? UnsavedProgressAtQuit(GameWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var project = ProjectContext.Get(world);
+        if (!project.IsBuilt || project.Scope.IsDisposed) return null;
+        var status = project.Scope.Resolve<SaveStatusService>();
+        status.WaitForWriter();
+        return status.ProblemProp.CurrentValue is { } problem
+            ? $"{problem.Headline} (\"{problem.Folder}\"): {string.Join(", ", problem.FailingFiles)} not saved; {problem.Detail}"
+            : null;
     }
 
     /// <summary>The save files of the six stores in the data folder.</summary>

@@ -20,11 +20,16 @@ namespace Corvane.Quarrow.Desktop;
 
 /// <summary>
 /// The window and its loop: input in, one world frame, the picture out. Also carries out the command
-/// line's frame limit, fixed steps, screenshots, input script, sound file and state summary.
+/// line's frame limit, fixed steps, screenshots, input script, sound file and state summary. Closing the window,
+/// a quit from the game and the signals SIGTERM, SIGINT and SIGHUP all end in the same quit path: the quit save,
+/// the state summary, then the exit code.
 /// </summary>
 internal sealed class DesktopGame : IInputScriptHost
 {
     public const string WindowTitle = "Quarrow";
+
+    /// <summary>The exit code of a run whose progress could not all be saved when it quit.</summary>
+    public const int UnsavedExitCode = 3;
 
     /// <summary>The seed of a fixed-step run's randomness.</summary>
     public const int FixedStepSeed = 19;
@@ -45,6 +50,7 @@ internal sealed class DesktopGame : IInputScriptHost
     private int _appliedFrameRate = int.MinValue;
     private bool _sceneLoadedThisFrame;
     private AudioMixer? _mixer;
+    private QuitSignals? _signals;
 
     public DesktopGame(CommandLineOptions options, PersistentDataFolder dataFolder, InputScript? script, TextWriter errors)
     {
@@ -57,7 +63,11 @@ internal sealed class DesktopGame : IInputScriptHost
     /// <summary>Runs until the window closes, the frame limit is reached or the game asks to quit; returns the exit code.</summary>
     public int Run()
     {
-        if (DisplayProbe.FindProblem() is string problem)
+        // First of all, so a signal from now on is a quit with its save rather than a sudden end.
+        using var signals = new QuitSignals();
+        _signals = signals;
+        var display = DisplayProbe.Open(out var problem);
+        if (problem != null)
         {
             _errors.WriteLine($"error: the game window could not be opened: {problem}.");
             return 1;
@@ -78,12 +88,13 @@ internal sealed class DesktopGame : IInputScriptHost
         R3.ObservableSystem.RegisterUnhandledExceptionHandler(e => world.Log.Exception(e, "a reactive subscription"));
         // The game boots, and the UI font is rasterised, on workers while the window opens: none needs the others,
         // and each takes a while.
-        var boot = Task.Run(() => QuarrowGame.Boot(world, _dataFolder));
+        var boot = Task.Run(() => QuarrowGame.Boot(world, _dataFolder, savesInBackground: !_options.FixedStep));
         var font = Task.Run(UiFont.Rasterize);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(_options.Width, _options.Height, WindowTitle);
+        display?.Dispose();
         if (!Raylib.IsWindowReady())
         {
             _errors.WriteLine("error: the game window could not be opened (is there a display?).");
@@ -131,7 +142,12 @@ internal sealed class DesktopGame : IInputScriptHost
             {
                 exitCode = Loop(world, scene, ui, sound);
                 world.App.RaiseQuit();
-                if (_options.StateOutPath != null && !WriteState(world, _options.StateOutPath)) exitCode = 1;
+                if (_options.StateOutPath != null && !WriteState(world, _options.StateOutPath) && exitCode == 0) exitCode = 1;
+                if (QuarrowGame.UnsavedProgressAtQuit(world) is { } unsaved)
+                {
+                    _errors.WriteLine($"error: the game quit with progress it could not save. {unsaved}");
+                    if (exitCode == 0) exitCode = UnsavedExitCode;
+                }
             }
         }
         catch (Exception e)
@@ -147,10 +163,17 @@ internal sealed class DesktopGame : IInputScriptHost
         var clock = Stopwatch.StartNew();
         double previous = 0;
         int frames = 0;
+        bool wasCloseAsked = false;
         // The loading scene was built by the boot, before the first frame; only scenes loaded by a frame count here.
         _sceneLoadedThisFrame = false;
-        while (!Raylib.WindowShouldClose())
+        while (true)
         {
+            if (_signals?.Received is int signal and not 0) return QuitSignals.ExitCodeOf(signal);
+            // A close is one request however many frames the window reports it; the game may hold it back to ask.
+            bool closeAsked = Raylib.WindowShouldClose();
+            if (closeAsked && !wasCloseAsked && MayClose(world)) break;
+            wasCloseAsked = closeAsked;
+
             double now = clock.Elapsed.TotalSeconds;
             float delta = frames == 0 || _options.FixedStep ? CommandLineOptions.FixedStepSeconds : (float)(now - previous);
             previous = now;
@@ -213,6 +236,9 @@ internal sealed class DesktopGame : IInputScriptHost
             _errors.WriteLine($"warning: the window was closed after {frames} frames, before the screenshot \"{_options.ScreenshotPath}\" was taken.");
         return 0;
     }
+
+    // A run under --frames or a script has nobody to answer a question: it closes at once.
+    private bool MayClose(GameWorld world) => _options.Frames != null || _script != null || world.App.TryClose();
 
     // Reads the back buffer before it is swapped, so the picture is the frame just drawn.
     private bool TakeScreenshots()

@@ -11,7 +11,7 @@ public static class GameIcons
     /// <summary>Starts painting every icon, returns at once; the sprites are the ones the scene's builders will get.</summary>
     public static IReadOnlyList<Sprite> StartPainting() => new[]
     {
-        ReserveIcons.Coins(), ReserveIcons.Coffee(), ReserveIcons.Wheat(), ReserveIcons.Flour(), ReserveIcons.Cotton(),
+        ReserveIcons.Coins(), ReserveIcons.Coins(HappinessHudBuilder.BonusCoinSize), ReserveIcons.Coffee(), ReserveIcons.Wheat(), ReserveIcons.Flour(), ReserveIcons.Cotton(),
         ReserveIcons.Yarn(), ReserveIcons.Bamboo(), ReserveIcons.Potato(), ReserveIcons.Stone(), ReserveIcons.Experience(),
         ReserveIcons.Experience(LevelHudBuilder.SparkIconSize), ReserveIcons.Happiness(), ReserveIcons.Customer(),
         LevelItemIcons.Badge(), LevelItemIcons.Badge(LevelHudBuilder.LevelUpBadgeSize), LevelItemIcons.Garden(), LevelItemIcons.Windmill(),

@@ -34,7 +34,6 @@ public sealed class IslandPlayTests : IDisposable
             Math.Abs(f.X - c.Coordinate.X) + Math.Abs(f.Y - c.Coordinate.Y) == 1)).ToList();
     }
 
-    /// <summary>A step past the middle of the side <paramref name="cell"/> shares with the free area: the wall stops the walker at the edge.</summary>
     /// <summary>A point on the free side of the cell's shared edge, two and a half units back from it.</summary>
     private static Vector3 LiningUpFor(MapModel model, Vector2Int cell)
     {
@@ -42,6 +41,7 @@ public sealed class IslandPlayTests : IDisposable
         return InFrontOf(model, cell) - new Vector3(cell.X - neighbour.X, 0f, cell.Y - neighbour.Y) * 3.5f;
     }
 
+    /// <summary>A step past the middle of the side <paramref name="cell"/> shares with the free area: the wall stops the walker there, on the cell's pay pad.</summary>
     private static Vector3 InFrontOf(MapModel model, Vector2Int cell)
     {
         var neighbour = FreeNeighbour(model, cell);
@@ -105,8 +105,8 @@ public sealed class IslandPlayTests : IDisposable
         {
             island.BackToSpawn();
             // Square on to the edge first, the way a player lines up, so plants by the way don't deflect the walk.
-            island.WalkTowards(LiningUpFor(model, cell.Coordinate));
-            island.WalkTowards(InFrontOf(model, cell.Coordinate));
+            island.WalkTo(LiningUpFor(model, cell.Coordinate));
+            island.WalkTo(InFrontOf(model, cell.Coordinate));
             island.Stand(0.1);
             var inside = island.Zones.Where(z => z.IsPlayerInZone).Select(z => z.TileCoordinate).ToList();
             Assert.True(inside.SequenceEqual(new[] { cell.Coordinate }), $"at {island.Position} for {cell.Coordinate}: in {string.Join(", ", inside)}");
@@ -126,7 +126,7 @@ public sealed class IslandPlayTests : IDisposable
         {
             island.SetCoins(price + 30);
             var zone = island.Zone(cell.Coordinate)!;
-            island.WalkTowards(InFrontOf(model, cell.Coordinate));
+            island.WalkTo(InFrontOf(model, cell.Coordinate));
             island.Stand(1.0);
             Assert.True(zone.IsPaying);
             // Paid amounts are read from the zone's account: the walk passes money bushes, so coins alone don't tell.
@@ -158,7 +158,7 @@ public sealed class IslandPlayTests : IDisposable
             using var listeningStages = messages.Receive<LevelStageUp>().Subscribe(m => stagesUp.Add(m.Stage));
             var level = island.Scope.Resolve<LevelProgressProvider>();
             Assert.Equal(1, level.Stage);
-            island.WalkTowards(InFrontOf(model, cell.Coordinate));
+            island.WalkTo(InFrontOf(model, cell.Coordinate));
             double waited = 0;
             while (!island.Unlocks.GetTileUnlockedProp(cell.Coordinate).CurrentValue && waited < 10)
             {
@@ -221,9 +221,8 @@ public sealed class IslandPlayTests : IDisposable
             using var listening = island.Scope.Resolve<IMessageBroker>().Receive<QuestTargetCompleted>()
                 .Where(m => m.Target is LandmarkBuildingsFinishQuestTargetData or LandmarkBuildingFinishQuestTargetData).Subscribe(landmarks.Add);
 
-            // Round the plants of the start area, then onto the site in the middle of the plot.
-            island.WalkTowards(new Vector3(GameplayPlayer.SpawnPosition.X, 0f, centre.Z + 0.5f));
-            island.WalkTowards(centre + new Vector3(0f, 0f, 0.5f));
+            // Round the plants of the start area and in at the plot's gate, onto the site in its middle.
+            island.WalkTo(centre + new Vector3(0f, 0f, 0.5f));
             double waited = 0;
             while (building.Progress.CurrentValue.Value < 1f && waited < 15)
             {
