@@ -23,8 +23,8 @@ internal static class CommandLine
                                   volume music|sound LEVEL, quit (README.md tells more)
           --state-out FILE.json   when the game quits, write a JSON summary of its state
           --fixed-step            every frame advances game time by exactly 1/60 s however long it took, the input
-                                  script's clock counts that game time, and randomness takes a fixed seed, so a
-                                  script replays the same way on any machine
+                                  script's clock counts that game time, randomness takes a fixed seed and saves are
+                                  written as they are asked for, so a script replays the same way on any machine
           --audio-out FILE.wav    write the game's mixed sound (music and sounds at their volumes) to a WAV file,
                                   with or without a sound device
           --music-volume LEVEL    volume of the music for this run, from 0 (silent) to 1
