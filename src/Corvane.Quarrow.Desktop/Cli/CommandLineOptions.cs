@@ -28,7 +28,7 @@ internal sealed record CommandLineOptions
 
     public string? StateOutPath { get; init; }
 
-    /// <summary>Every frame advances game time by exactly <see cref="FixedStepSeconds"/>, and the run's randomness is seeded with a constant.</summary>
+    /// <summary>Every frame advances game time by exactly <see cref="FixedStepSeconds"/>, randomness is seeded with a constant and saves are written at once.</summary>
     public bool FixedStep { get; init; }
 
     /// <summary>Volume of the music for this run, 0..1; null leaves it as the game sets it.</summary>
