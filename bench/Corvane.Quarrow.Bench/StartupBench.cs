@@ -49,6 +49,7 @@ public sealed class StartupBench : IBenchCommand
         Console.WriteLine($"startup first gameplay frame: {Median(r => (double)r["firstGameplayFrameMs"]!):0.0} ms " +
             $"(target {FirstFrameTargetMs} ms idle, and no more than the later frames)");
         Console.WriteLine($"startup later gameplay frames: {Median(r => (double)r["laterGameplayFrameMs"]!["p50"]!):0.0} ms");
+        Console.WriteLine($"startup later gameplay frames p90: {Median(r => (double)r["laterGameplayFrameMs"]!["p90"]!):0.0} ms");
         return 0;
     }
 

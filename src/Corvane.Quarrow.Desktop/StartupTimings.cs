@@ -6,7 +6,7 @@ namespace Corvane.Quarrow.Desktop;
 /// <summary>
 /// How long the way into play took, from the start of the process: when the gameplay scene was built, how long the
 /// frame that built it took (the loading screen still showing), when the first gameplay frame began taking input and
-/// how long it took, and the median of the gameplay frames after it, to compare the first against.
+/// how long it took, and the median and 90th percentile of the gameplay frames after it, to compare the first against.
 /// </summary>
 internal sealed class StartupTimings
 {
@@ -74,14 +74,19 @@ internal sealed class StartupTimings
         ["loadFrameMs"] = Round(_loadFrameMs),
         ["firstInputFrameSeconds"] = Round(_firstInputFrameSeconds),
         ["firstGameplayFrameMs"] = Round(_firstGameplayFrameMs),
-        ["laterGameplayFrameMs"] = new JObject { ["p50"] = Round(Median(_laterFrameMs)), ["count"] = _laterFrameMs.Count },
+        ["laterGameplayFrameMs"] = new JObject
+        {
+            ["p50"] = Round(Percentile(_laterFrameMs, 0.5)),
+            ["p90"] = Round(Percentile(_laterFrameMs, 0.9)),
+            ["count"] = _laterFrameMs.Count,
+        },
     };
 
-    private static double? Median(List<double> values)
+    private static double? Percentile(List<double> values, double fraction)
     {
         if (values.Count == 0) return null;
         var sorted = values.Order().ToList();
-        return sorted[sorted.Count / 2];
+        return sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * fraction))];
     }
 
     private static JToken Round(double? value) => value is double v ? new JValue(Math.Round(v, 3)) : JValue.CreateNull();
