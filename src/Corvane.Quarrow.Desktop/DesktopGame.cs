@@ -264,6 +264,7 @@ internal sealed class DesktopGame : IInputScriptHost
         return ok;
     }
 
+    // A script's "state" commands write the summary as the frame they fall in leaves it.
     private bool WriteRequestedStates(GameWorld world)
     {
         bool ok = true;
