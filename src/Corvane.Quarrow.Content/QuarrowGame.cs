@@ -27,10 +27,12 @@ public static class QuarrowGame
     /// <summary>
     /// Boots into the loading scene; the loading flow moves on to "Gameplay" by itself once <paramref name="sdkStatus"/>
     /// reports ready (without one, the publisher SDK is started and asked). Ads are answered as <paramref name="adMode"/>
-    /// says and shown on a card that outlives scene loads; returns the publisher SDK of this run.
+    /// says and shown on a card that outlives scene loads. With <paramref name="savesInBackground"/> false, save files
+    /// are written on the loop thread as they are asked for, so when a save is done depends on frames alone (for
+    /// replays that must repeat exactly). Returns the publisher SDK of this run.
     /// </summary>
     public static VexalRuntime Boot(GameWorld world, PersistentDataFolder dataFolder, ISdkInitializationStatus? sdkStatus = null,
-        VexalAdMode adMode = VexalAdMode.Fill)
+        bool savesInBackground = true, VexalAdMode adMode = VexalAdMode.Fill)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(dataFolder);
@@ -39,10 +41,12 @@ public static class QuarrowGame
             VexalSdk.Start();
             sdkStatus = new VexalSdkInitializationStatus();
         }
+        // Painted on worker threads while the loading screen waits, so the island's HUD is ready when it appears.
+        GameIcons.StartPainting();
         var sdk = CreateSdk(dataFolder, adMode, world.Log.Info, world.Log.Warning);
         world.Scenes.DontDestroyOnLoad(AdOverlayTemplate.Build(sdk).GameObject);
         RegisterScenes(world, sdkStatus);
-        ProjectContext.Configure(world, () => ProjectInstallers(dataFolder, sdk));
+        ProjectContext.Configure(world, () => ProjectInstallers(dataFolder, savesInBackground, sdk));
         world.Scenes.LoadSceneNow(LoadingSceneName);
         return sdk;
     }
@@ -61,11 +65,11 @@ public static class QuarrowGame
     }
 
     /// <summary>The project scope's installers; without <paramref name="sdk"/>, a publisher SDK that fills every ad request is made.</summary>
-    public static IEnumerable<IInstaller> ProjectInstallers(PersistentDataFolder dataFolder, VexalRuntime? sdk = null)
+    public static IEnumerable<IInstaller> ProjectInstallers(PersistentDataFolder dataFolder, bool savesInBackground = true, VexalRuntime? sdk = null)
     {
         yield return new DataFolderInstaller(dataFolder);
         yield return new ProjectMainInstaller(PersistentFilePaths(dataFolder), QuarrowReserveKinds.CreateData(), QuarrowHapticClips.Create());
-        yield return new ProjectStorageServicesCommonInstaller();
+        yield return new ProjectStorageServicesCommonInstaller(savesInBackground);
         yield return new ProjectPrefsInstaller();
         yield return new ProjectAdsInstaller(sdk ?? CreateSdk(dataFolder, VexalAdMode.Fill));
         yield return new ProjectAnalyticsInstaller(ShouldLogAnalyticsInDevelopmentBuild);

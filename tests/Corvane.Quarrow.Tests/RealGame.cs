@@ -36,7 +36,7 @@ public sealed class RealGame : IDisposable
         World.Log.WriteToConsole = false;
         try
         {
-            Sdk = QuarrowGame.Boot(World, new PersistentDataFolder(folder), new InitializedSdk(), adMode);
+            Sdk = QuarrowGame.Boot(World, new PersistentDataFolder(folder), new InitializedSdk(), adMode: adMode);
             int frames = (int)(LoadingLimitSeconds / Frame);
             for (int i = 0; i < frames && World.Scenes.ActiveScene!.Name != GameplaySceneDefinition.SceneName; i++) World.Frame(Frame);
             Assert.Equal(GameplaySceneDefinition.SceneName, World.Scenes.ActiveScene!.Name);

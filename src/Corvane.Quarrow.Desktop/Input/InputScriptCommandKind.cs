@@ -1,6 +1,6 @@
 namespace Corvane.Quarrow.Desktop.Input;
 
-/// <summary>The things an input script can do.</summary>
+/// <summary>The things an input script can do (their names and arguments are in <see cref="InputScriptSyntax"/>).</summary>
 internal enum InputScriptCommandKind
 {
     Press,
@@ -10,5 +10,6 @@ internal enum InputScriptCommandKind
     KeyUp,
     Screenshot,
     State,
+    Volume,
     Quit,
 }
