@@ -51,14 +51,14 @@ public sealed class FrameBench : IBenchCommand
             }
 
             // Long enough a warm-up for every pool (step puffs live two seconds) to have grown.
-            double us = Measure.MedianMicroseconds(Run, samples: 1200, warmup: 600);
+            var us = Measure.Microseconds(Run, samples: 1200, warmup: 600);
             long steadyBytes = Measure.MedianBytesPerRun(Run, runs: 1200, warmup: 60);
             double bytes = Measure.BytesPerRun(Run, runs: 1200, warmup: 60);
             var player = world.Scenes.ActiveScene!.Find("Player")!;
-            Console.WriteLine($"gameplay frame median: {us:0.0} us");
-            Console.WriteLine($"gameplay frame allocated (median, steady state): {steadyBytes} bytes");
-            Console.WriteLine($"gameplay frame allocated (mean, with the auto save once a second): {bytes:0} bytes");
-            Console.WriteLine($"player at: {player.Transform.Position}");
+            Report.Timing("gameplay frame", us, "us");
+            Report.Figure("gameplay frame allocated, steady-state median", steadyBytes, "bytes", "0");
+            Report.Figure("gameplay frame allocated, mean with the auto save once a second", bytes, "bytes", "0");
+            Console.WriteLine($"# player at {player.Transform.Position}");
             return 0;
         }
         finally

@@ -5,10 +5,12 @@ using Corvane.Quarrow.Content;
 using Corvane.Quarrow.Content.Diagnostics;
 using Corvane.Quarrow.Desktop.Audio;
 using Corvane.Quarrow.Desktop.Cli;
+using Corvane.Quarrow.Desktop.Diagnostics;
 using Corvane.Quarrow.Desktop.Input;
 using Corvane.Quarrow.Desktop.Rendering;
 using Corvane.Quarrow.Desktop.Ui;
 using Corvane.Quarrow.Project;
+using Newtonsoft.Json.Linq;
 using Raylib_cs;
 
 namespace Corvane.Quarrow.Desktop;
@@ -27,6 +29,8 @@ internal sealed class DesktopGame
     private readonly TextWriter _errors;
     private readonly BackgroundTracker _background = new();
     private readonly RenderList _renderList = new();
+    private readonly RenderCounters _counters = new();
+    private readonly FrameStats? _stats;
     private readonly List<string> _screenshots = new();
     private int _appliedFrameRate = int.MinValue;
 
@@ -36,6 +40,8 @@ internal sealed class DesktopGame
         _dataFolder = dataFolder;
         _script = script == null ? null : new InputScriptPlayer(script);
         _errors = errors;
+        // Only a run that writes a summary keeps frame figures, so a normal run pays nothing for them.
+        _stats = options.StateOutPath != null ? new FrameStats() : null;
     }
 
     /// <summary>Runs until the window closes, the frame limit is reached or the game asks to quit; returns the exit code.</summary>
@@ -65,8 +71,8 @@ internal sealed class DesktopGame
 
     private int RunWorld()
     {
-        using var scene = new SceneRenderer(shadows: true);
-        using var ui = new UiRenderer(UiFont.Load(_errors));
+        using var scene = new SceneRenderer(shadows: true, _counters);
+        using var ui = new UiRenderer(UiFont.Load(_errors), _counters);
         var world = new GameWorld();
         using var audio = RaylibAudioOutput.TryStart(world, world.Log);
         int exitCode = 0;
@@ -105,8 +111,10 @@ internal sealed class DesktopGame
         var clock = Stopwatch.StartNew();
         double previous = 0;
         int frames = 0;
+        var recorder = new FrameRecorder(_stats, _counters);
         while (!Raylib.WindowShouldClose())
         {
+            recorder.BeginFrame();
             double now = clock.Elapsed.TotalSeconds;
             float delta = frames == 0 ? 1f / 60f : (float)(now - previous);
             previous = now;
@@ -122,23 +130,25 @@ internal sealed class DesktopGame
             if (_script != null) _script.Feed(delta, world.Input, width, height, _screenshots);
             else DesktopInput.Feed(world.Input);
 
+            recorder.BeginSimulation();
             world.Frame(delta);
             audio?.Update();
+            recorder.BeginRender();
             frames++;
             bool lastFrame = _options.Frames is int limit && frames >= limit;
             bool quitting = world.App.QuitRequested || _script is { QuitRequested: true };
 
+            _counters.Reset();
             _renderList.Collect(world);
             Raylib.BeginDrawing();
             scene.Draw(_renderList, width, height);
-            ui.DrawWorldLabels(_renderList, width, height);
-            ui.DrawCanvases(_renderList, width, height);
-            Rlgl.DrawRenderBatchActive();
+            ui.Draw(_renderList, width, height);
 
             // A run that is asked to quit before its last frame still leaves the picture it was asked for.
             if ((lastFrame || quitting) && _options.ScreenshotPath != null) _screenshots.Add(_options.ScreenshotPath);
             bool shotsOk = TakeScreenshots();
             Raylib.EndDrawing();
+            recorder.EndRender(world.Scenes.ActiveScene?.Name == LoadingFlow.GameplaySceneName);
 
             if (!shotsOk) return 1;
             if (lastFrame || quitting) return 0;
@@ -176,7 +186,7 @@ internal sealed class DesktopGame
     {
         try
         {
-            StateSummary.Write(world, path);
+            StateSummary.Write(world, path, _stats == null ? null : new JObject { ["stats"] = _stats.ToJson() });
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -24,6 +24,15 @@ public sealed class DesktopProcessTests
         var summary = JObject.Parse(File.ReadAllText(state));
         Assert.Equal(120, (long)summary["frame"]!);
         Assert.Equal("Gameplay", (string?)summary["scene"]);
+        // The frame figures cover the gameplay scene's frames, drawn for real.
+        var stats = summary["stats"]!;
+        Assert.InRange((long)stats["frames"]!, 1, 119);
+        Assert.True((double)stats["fps"]! > 0);
+        Assert.True((double)stats["frameMs"]!["p95"]! >= (double)stats["frameMs"]!["p50"]!);
+        Assert.True((double)stats["renderMs"]!["p50"]! > 0);
+        Assert.True((long)stats["drawCalls"]! > 0);
+        Assert.True((long)stats["triangles"]! > 0);
+        Assert.NotNull(stats["allocatedBytesPerFrame"]!["p50"]);
     }
 
     [Fact]

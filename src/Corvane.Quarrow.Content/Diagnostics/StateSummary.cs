@@ -12,7 +12,22 @@ namespace Corvane.Quarrow.Content.Diagnostics;
 /// </summary>
 public static class StateSummary
 {
-    public static JObject Build(GameWorld world)
+    /// <summary>The summary, with <paramref name="extra"/>'s members (the host's own, say) after the game's.</summary>
+    public static JObject Build(GameWorld world, JObject? extra = null)
+    {
+        var summary = BuildGame(world);
+        if (extra == null) return summary;
+        foreach (var member in extra.Properties().ToList())
+        {
+            if (summary.ContainsKey(member.Name))
+                throw new InvalidOperationException($"The state summary member \"{member.Name}\" is written twice (again by the host).");
+            member.Remove();
+            summary.Add(member);
+        }
+        return summary;
+    }
+
+    private static JObject BuildGame(GameWorld world)
     {
         var summary = new JObject
         {
@@ -40,9 +55,9 @@ public static class StateSummary
     }
 
     /// <summary>Writes the summary as indented JSON, replacing the file as a whole.</summary>
-    public static void Write(GameWorld world, string path)
+    public static void Write(GameWorld world, string path, JObject? extra = null)
     {
-        var json = Build(world).ToString(Formatting.Indented);
+        var json = Build(world, extra).ToString(Formatting.Indented);
         var full = Path.GetFullPath(path);
         var temp = full + ".tmp";
         File.WriteAllText(temp, json + "\n");

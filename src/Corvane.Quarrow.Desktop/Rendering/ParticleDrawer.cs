@@ -22,7 +22,7 @@ internal sealed class ParticleDrawer
 
     private Particle[] _buffer = new Particle[64];
 
-    public void Draw(IReadOnlyList<ParticleSystemRenderer> renderers, EngineCamera camera, LitShader shader, MeshCache meshes)
+    public void Draw(IReadOnlyList<ParticleSystemRenderer> renderers, EngineCamera camera, LitShader shader, MeshCache meshes, RenderCounters counters)
     {
         if (renderers.Count == 0) return;
         var cameraRotation = camera.Transform.Rotation;
@@ -59,6 +59,7 @@ internal sealed class ParticleDrawer
                             Matrix4x4.CreateTranslation(system.SimulationToWorld(p.Position));
                 shader.SetSurface(RaylibColors.Rgba(color), RaylibColors.Rgb(material.Emission), material.Unlit);
                 Raylib.DrawMesh(mesh.Value, shader.Material, Matrix4x4.Transpose(world * MirrorZ));
+                counters.Add(1, mesh.Value.TriangleCount);
             }
         }
         Rlgl.EnableDepthMask();

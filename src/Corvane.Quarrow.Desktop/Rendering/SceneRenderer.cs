@@ -31,10 +31,12 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ShadowMap? _shadows;
     private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
     private readonly Action _drawCasters;
+    private readonly RenderCounters _counters;
     private RenderList? _current;
 
-    public SceneRenderer(bool shadows)
+    public SceneRenderer(bool shadows, RenderCounters counters)
     {
+        _counters = counters;
         _shadows = shadows ? ShadowMap.TryCreate(ShadowMapSize) : null;
         _drawCasters = DrawCasters;
     }
@@ -90,7 +92,7 @@ internal sealed class SceneRenderer : IDisposable
             foreach (var (r, _) in _transparent) DrawLit(r);
             Rlgl.EnableDepthMask();
         }
-        _particles.Draw(scene.Particles, camera, _shader, _meshes);
+        _particles.Draw(scene.Particles, camera, _shader, _meshes, _counters);
 
         Raylib.EndMode3D();
         Rlgl.ActiveTextureSlot(LitShader.ShadowMapSlot);
@@ -134,6 +136,7 @@ internal sealed class SceneRenderer : IDisposable
         bool inverted = meshToWorld.GetDeterminant() < 0f;
         if (inverted) Rlgl.SetCullFace(CullFront);
         Raylib.DrawMesh(mesh.Value, material, Matrix4x4.Transpose(meshToWorld * MirrorZ));
+        _counters.Add(1, mesh.Value.TriangleCount);
         if (inverted) Rlgl.SetCullFace(CullBack);
     }
 

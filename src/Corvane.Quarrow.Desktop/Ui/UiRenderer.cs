@@ -16,14 +16,28 @@ internal sealed unsafe class UiRenderer : IDisposable
     private static readonly Vector2[] OutlineDirections = MakeDirections(16);
 
     private readonly UiFont _font;
+    private readonly UiDrawBatch _batch;
     private readonly SpriteTextures _sprites = new();
     private readonly List<Canvas> _canvases = new();
     private readonly List<Graphic> _graphics = new();
     private readonly List<(WorldLabel Label, Vector3 Screen)> _worldLabels = new();
 
-    public UiRenderer(UiFont font) => _font = font;
+    public UiRenderer(UiFont font, RenderCounters counters)
+    {
+        _font = font;
+        _batch = new UiDrawBatch(counters);
+    }
 
-    public void DrawWorldLabels(RenderList scene, int width, int height)
+    /// <summary>The world labels, then the screen canvases, in the UI's own batch.</summary>
+    public void Draw(RenderList scene, int width, int height)
+    {
+        _batch.Begin();
+        DrawWorldLabels(scene, width, height);
+        DrawCanvases(scene, width, height);
+        _batch.End();
+    }
+
+    private void DrawWorldLabels(RenderList scene, int width, int height)
     {
         if (scene.Camera == null || scene.WorldLabels.Count == 0) return;
         _worldLabels.Clear();
@@ -45,7 +59,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
     }
 
-    public void DrawCanvases(RenderList scene, int width, int height)
+    private void DrawCanvases(RenderList scene, int width, int height)
     {
         SortCanvases(scene.Canvases);
         foreach (var canvas in _canvases)
@@ -76,6 +90,7 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     public void Dispose()
     {
+        _batch.Dispose();
         _sprites.Dispose();
         _font.Dispose();
     }
@@ -98,7 +113,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
     }
 
-    private static void DrawImage(Image image, Rect rect, float scale)
+    private void DrawImage(Image image, Rect rect, float scale)
     {
         if (rect.Width <= 0f || rect.Height <= 0f) return;
         var color = RaylibColors.From(image.Color);
@@ -112,7 +127,7 @@ internal sealed unsafe class UiRenderer : IDisposable
                     var filled = image.FilledRect(rect);
                     BeginClip(filled);
                     DrawShape(image.Shape, rect, radius, color);
-                    Raylib.EndScissorMode();
+                    EndClip();
                     break;
                 case FillMethod.Radial when image.FillAmount < 1f:
                     DrawRadial(image, rect, color);
@@ -244,7 +259,7 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     // A pie from the centre: a circle is swept directly; other shapes are swept by a pie large enough to
     // cover their corners, clipped to their rectangle.
-    private static void DrawRadial(Image image, Rect rect, Raylib_cs.Color color)
+    private void DrawRadial(Image image, Rect rect, Raylib_cs.Color color)
     {
         var (start, end) = image.RadialAngles();
         int segments = Math.Max(8, (int)(64 * image.FillAmount));
@@ -256,7 +271,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         BeginClip(rect);
         float reach = rect.Size.Length() * 0.5f + 1f;
         Raylib.DrawCircleSector(rect.Center, reach, start, end, segments, color);
-        Raylib.EndScissorMode();
+        EndClip();
     }
 
     private static void DrawOutline(ImageShape shape, Rect rect, float radius, float thickness, Raylib_cs.Color color)
@@ -322,11 +337,19 @@ internal sealed unsafe class UiRenderer : IDisposable
             Raylib.DrawTextEx(font, text, at + OutlineDirections[i] * outline, size, 0f, color);
     }
 
-    private static void BeginClip(Rect r)
+    // Raylib sends the batch before it changes the scissor; count what it sends.
+    private void BeginClip(Rect r)
     {
+        _batch.CountPending();
         int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
         int x1 = (int)MathF.Ceiling(r.XMax), y1 = (int)MathF.Ceiling(r.YMax);
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private void EndClip()
+    {
+        _batch.CountPending();
+        Raylib.EndScissorMode();
     }
 
     private static float Roundness(Rect rect, float radius) => Math.Clamp(2f * radius / MathF.Min(rect.Width, rect.Height), 0f, 1f);
