@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Corvane.Engine;
+using Corvane.Engine.Rendering;
 using Corvane.Engine.Storage;
 using Corvane.Quarrow.Content;
 using Corvane.Quarrow.Content.Scenes;
@@ -34,6 +35,7 @@ public sealed class RenderBench : IBenchCommand
     {
         double seconds = 4;
         int width = 1280, height = 720;
+        var level = QualityLevel.Auto;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -41,16 +43,16 @@ public sealed class RenderBench : IBenchCommand
                 case "--seconds": seconds = double.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture); break;
                 case "--width": width = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture); break;
                 case "--height": height = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture); break;
+                case "--quality" when GraphicsQuality.TryParse(args[i + 1], out level): break;
                 default:
-                    Console.Error.WriteLine($"unknown option \"{args[i]}\"; options: --seconds S, --width W, --height H");
+                    Console.Error.WriteLine($"unknown option \"{args[i]}\"; options: --seconds S, --width W, --height H, --quality low|medium|high|auto");
                     return 2;
             }
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(width, height, "Quarrow render bench");
-        if (!Raylib.IsWindowReady())
+        var quality = new GraphicsQuality(null, level);
+        if (!GameWindow.Open(width, height, "Quarrow render bench", 0, quality, null))
         {
             Console.Error.WriteLine("no window could be opened; run the bench under xvfb-run");
             return 1;
@@ -58,9 +60,11 @@ public sealed class RenderBench : IBenchCommand
         try
         {
             Raylib.SetTargetFPS(0);
-            Console.WriteLine($"# {width}x{height}, warm-up {Measure.WarmupSeconds:0.#} s and {seconds:0.#} s measured per island");
-            int code = Island("render today", unlockEverything: false, seconds);
-            if (code == 0) code = Island("render whole island", unlockEverything: true, seconds);
+            Console.WriteLine($"# {width}x{height}, renderer \"{GlRenderer.Read()}\", quality {GraphicsQuality.ToText(quality.Setting)} " +
+                $"({GraphicsQuality.ToText(quality.Active)}: {quality.Profile.MsaaSamples}x MSAA, shadow map {quality.Profile.ShadowMapSize})");
+            Console.WriteLine($"# warm-up {Measure.WarmupSeconds:0.#} s and {seconds:0.#} s measured per island");
+            int code = Island("render today", unlockEverything: false, seconds, quality);
+            if (code == 0) code = Island("render whole island", unlockEverything: true, seconds, quality);
             return code;
         }
         finally
@@ -69,7 +73,13 @@ public sealed class RenderBench : IBenchCommand
         }
     }
 
-    private static int Island(string name, bool unlockEverything, double seconds)
+    private static double CpuMilliseconds(Process process)
+    {
+        process.Refresh();
+        return process.TotalProcessorTime.TotalMilliseconds;
+    }
+
+    private static int Island(string name, bool unlockEverything, double seconds, GraphicsQuality quality)
     {
         var dataDir = Directory.CreateTempSubdirectory("quarrow-bench-render-");
         var folder = new PersistentDataFolder(dataDir.FullName);
@@ -80,7 +90,8 @@ public sealed class RenderBench : IBenchCommand
         var list = new RenderList();
         try
         {
-            using var scene = new SceneRenderer(shadows: true, counters);
+            using var scene = new SceneRenderer(quality.Profile.ShadowMapSize, counters);
+            scene.Apply(quality.Profile);
             using var ui = new UiRenderer(UiFont.Load(Console.Error), counters);
             QuarrowGame.Boot(world, folder);
             for (int i = 0; i < 600 && world.Scenes.ActiveScene?.Name != GameplaySceneDefinition.SceneName; i++)
@@ -119,7 +130,7 @@ public sealed class RenderBench : IBenchCommand
             static void ClearAndSwap()
             {
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(Color.SkyBlue);
+                Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
                 Raylib.EndDrawing();
             }
 
@@ -129,23 +140,33 @@ public sealed class RenderBench : IBenchCommand
             var bare = new List<double>();
             var draws = new List<double>();
             var triangles = new List<double>();
+            var fullCpu = new List<double>();
+            var fullThread = new List<double>();
+            var bareCpu = new List<double>();
+            var process = Process.GetCurrentProcess();
             var clock = Stopwatch.StartNew();
             while (clock.Elapsed.TotalSeconds < seconds || full.Count < 3 * Block)
             {
+                var cpu = CpuMilliseconds(process);
                 for (int i = 0; i < Block; i++)
                 {
                     long start = Stopwatch.GetTimestamp();
+                    double thread = ThreadTime.Milliseconds();
                     Full();
+                    fullThread.Add(ThreadTime.Milliseconds() - thread);
                     full.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
                     draws.Add(counters.DrawCalls);
                     triangles.Add(counters.Triangles);
                 }
+                var between = CpuMilliseconds(process);
+                fullCpu.Add((between - cpu) / Block);
                 for (int i = 0; i < Block; i++)
                 {
                     long start = Stopwatch.GetTimestamp();
                     ClearAndSwap();
                     bare.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
                 }
+                bareCpu.Add((CpuMilliseconds(process) - between) / Block);
             }
             var frame = new Samples(full);
             var clear = new Samples(bare);
@@ -154,6 +175,11 @@ public sealed class RenderBench : IBenchCommand
             Report.Timing($"{name} frame", frame, "ms", format: "0.00");
             Report.Timing($"{name} clear-and-swap frame", clear, "ms", format: "0.00");
             Report.Figure($"{name} frame over clear-and-swap", frame.Median / clear.Median, "x", "0.0");
+            // Processor time of every thread (the software renderer's too): the work a frame takes, which a
+            // loaded machine stretches less than the wall-clock time.
+            Report.Figure($"{name} frame processor time, loop thread, median", new Samples(fullThread).Median, "ms", "0.00");
+            Report.Figure($"{name} frame processor time, all threads, median of blocks", new Samples(fullCpu).Median, "ms", "0.00");
+            Report.Figure($"{name} clear-and-swap processor time, all threads, median of blocks", new Samples(bareCpu).Median, "ms", "0.00");
             return 0;
         }
         finally

@@ -15,12 +15,15 @@ public static class QuarrowGame
 {
     public const string LoadingSceneName = "Loading";
 
-    /// <summary>Boots into the loading scene; the loading flow moves on to "Gameplay" by itself.</summary>
-    public static void Boot(GameWorld world, PersistentDataFolder dataFolder)
+    /// <summary>
+    /// Boots into the loading scene; the loading flow moves on to "Gameplay" by itself. A host that reads the
+    /// preferences before the game starts passes its <paramref name="prefs"/>, so that one store writes the file.
+    /// </summary>
+    public static void Boot(GameWorld world, PersistentDataFolder dataFolder, PrefsStore? prefs = null)
     {
         VexalSdk.Start();
         RegisterScenes(world);
-        ProjectContext.Configure(world, () => ProjectInstallers(dataFolder));
+        ProjectContext.Configure(world, () => ProjectInstallers(dataFolder, prefs));
         world.Scenes.LoadSceneNow(LoadingSceneName);
     }
 
@@ -30,12 +33,12 @@ public static class QuarrowGame
         world.Scenes.Register(new GameplaySceneDefinition());
     }
 
-    public static IEnumerable<IInstaller> ProjectInstallers(PersistentDataFolder dataFolder)
+    public static IEnumerable<IInstaller> ProjectInstallers(PersistentDataFolder dataFolder, PrefsStore? prefs = null)
     {
         yield return new DataFolderInstaller(dataFolder);
         yield return new ProjectMainInstaller(PersistentFilePaths(dataFolder), QuarrowReserveKinds.CreateData(), QuarrowHapticClips.Create());
         yield return new ProjectStorageServicesCommonInstaller();
-        yield return new ProjectPrefsInstaller();
+        yield return new ProjectPrefsInstaller(prefs);
     }
 
     /// <summary>The save files of the six stores in the data folder.</summary>

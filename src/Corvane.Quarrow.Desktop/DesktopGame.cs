@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Corvane.Engine;
+using Corvane.Engine.Rendering;
 using Corvane.Engine.Storage;
 using Corvane.Quarrow.Content;
 using Corvane.Quarrow.Content.Diagnostics;
@@ -47,12 +48,15 @@ internal sealed class DesktopGame
     /// <summary>Runs until the window closes, the frame limit is reached or the game asks to quit; returns the exit code.</summary>
     public int Run()
     {
+        var world = new GameWorld();
+        // The host reads the quality before the window opens, and hands the same store to the game.
+        var prefs = new PrefsStore(_dataFolder, world.Log);
+        var quality = world.GetFeature(_ => new GraphicsQuality(prefs, _options.Quality));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(_options.Width, _options.Height, WindowTitle);
-        if (!Raylib.IsWindowReady())
+        if (!GameWindow.Open(_options.Width, _options.Height, WindowTitle, ConfigFlags.ResizableWindow, quality, prefs))
         {
             _errors.WriteLine("error: the game window could not be opened (is there a display?).");
+            world.Dispose();
             return 1;
         }
         try
@@ -61,7 +65,7 @@ internal sealed class DesktopGame
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(CommandLine.MinWindowSide, CommandLine.MinWindowSide);
             if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            return RunWorld();
+            return RunWorld(world, prefs, quality);
         }
         finally
         {
@@ -69,11 +73,11 @@ internal sealed class DesktopGame
         }
     }
 
-    private int RunWorld()
+    private int RunWorld(GameWorld world, PrefsStore prefs, GraphicsQuality quality)
     {
-        using var scene = new SceneRenderer(shadows: true, _counters);
+        using var scene = new SceneRenderer(quality.Profile.ShadowMapSize, _counters);
+        scene.Apply(quality.Profile);
         using var ui = new UiRenderer(UiFont.Load(_errors), _counters);
-        var world = new GameWorld();
         using var audio = RaylibAudioOutput.TryStart(world, world.Log);
         int exitCode = 0;
         try
@@ -84,8 +88,8 @@ internal sealed class DesktopGame
             };
             // Errors thrown inside reactive subscriptions belong in the game's log like any other.
             R3.ObservableSystem.RegisterUnhandledExceptionHandler(e => world.Log.Exception(e, "a reactive subscription"));
-            QuarrowGame.Boot(world, _dataFolder);
-            exitCode = Loop(world, scene, ui, audio);
+            QuarrowGame.Boot(world, _dataFolder, prefs);
+            exitCode = Loop(world, scene, ui, audio, quality);
             world.App.RaiseQuit();
             if (_options.StateOutPath != null && !WriteState(world, _options.StateOutPath)) exitCode = 1;
         }
@@ -106,7 +110,7 @@ internal sealed class DesktopGame
         return exitCode;
     }
 
-    private int Loop(GameWorld world, SceneRenderer scene, UiRenderer ui, RaylibAudioOutput? audio)
+    private int Loop(GameWorld world, SceneRenderer scene, UiRenderer ui, RaylibAudioOutput? audio, GraphicsQuality quality)
     {
         var clock = Stopwatch.StartNew();
         double previous = 0;
@@ -138,6 +142,8 @@ internal sealed class DesktopGame
             bool lastFrame = _options.Frames is int limit && frames >= limit;
             bool quitting = world.App.QuitRequested || _script is { QuitRequested: true };
 
+            // A quality chosen during play takes its shadow map at once (multisampling waits for the next start).
+            scene.Apply(quality.Profile);
             _counters.Reset();
             _renderList.Collect(world);
             Raylib.BeginDrawing();

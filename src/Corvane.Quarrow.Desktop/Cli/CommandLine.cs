@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvane.Engine.Rendering;
 
 namespace Corvane.Quarrow.Desktop.Cli;
 
@@ -20,7 +21,9 @@ internal static class CommandLine
           --input-script FILE     replay timed input; each line is "<seconds> <command>", seconds of real time since
                                   the gameplay scene started, coordinates as fractions of the window (0..1):
                                   press X Y, move X Y, release, keydown KEY, keyup KEY, screenshot FILE.png, quit
-          --state-out FILE.json   when the game quits, write a JSON summary of its state
+          --state-out FILE.json   when the game quits, write a JSON summary of its state (with frame figures, "stats")
+          --quality LEVEL         graphics quality for this run: low, medium, high or auto (auto: low on a software
+                                  renderer, high otherwise); without it, the saved setting (auto unless changed)
           --help                  show this text
 
         Exit codes: 0 done, 1 the data folder cannot be used or the game failed, 2 bad command line or input script.
@@ -90,6 +93,11 @@ internal static class CommandLine
                 case "--state-out":
                     options = options with { StateOutPath = value };
                     break;
+                case "--quality":
+                    if (!GraphicsQuality.TryParse(value, out var quality))
+                        return CommandLineParseResult.Fail($"--quality needs low, medium, high or auto, not \"{value}\"");
+                    options = options with { Quality = quality };
+                    break;
             }
         }
         if (options.ScreenshotPath != null && options.Frames == null)
@@ -98,7 +106,7 @@ internal static class CommandLine
     }
 
     private static bool IsKnown(string flag) => flag is "--data-dir" or "--screenshot" or "--frames" or "--width" or "--height"
-        or "--fullscreen" or "--input-script" or "--state-out";
+        or "--fullscreen" or "--input-script" or "--state-out" or "--quality";
 
     private static bool TryInt(string text, int min, int max, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;

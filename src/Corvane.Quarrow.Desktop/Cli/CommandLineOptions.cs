@@ -1,3 +1,5 @@
+using Corvane.Engine.Rendering;
+
 namespace Corvane.Quarrow.Desktop.Cli;
 
 /// <summary>What the command line asked for.</summary>
@@ -24,4 +26,7 @@ internal sealed record CommandLineOptions
     public string? InputScriptPath { get; init; }
 
     public string? StateOutPath { get; init; }
+
+    /// <summary>The graphics quality for this run; null uses the saved setting.</summary>
+    public QualityLevel? Quality { get; init; }
 }
