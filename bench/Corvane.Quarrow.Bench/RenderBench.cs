@@ -90,8 +90,7 @@ public sealed class RenderBench : IBenchCommand
         var list = new RenderList();
         try
         {
-            using var scene = new SceneRenderer(quality.Profile.ShadowMapSize, counters);
-            scene.Apply(quality.Profile);
+            using var scene = new SceneRenderer(quality.Profile, counters);
             using var ui = new UiRenderer(UiFont.Load(Console.Error), counters);
             QuarrowGame.Boot(world, folder);
             for (int i = 0; i < 600 && world.Scenes.ActiveScene?.Name != GameplaySceneDefinition.SceneName; i++)
@@ -113,18 +112,31 @@ public sealed class RenderBench : IBenchCommand
             float angle = 0f;
             world.Input.SetPointer(centre, true);
 
+            var parts = new List<double>[4];
+            for (int i = 0; i < parts.Length; i++) parts[i] = new List<double>();
+            bool recordParts = false;
             void Full()
             {
+                long t0 = Stopwatch.GetTimestamp();
                 angle += TurnRate * Frame;
                 world.Input.BeginFrame();
                 world.Input.SetPointer(centre + DragRadius * new Vector2(MathF.Sin(angle), -MathF.Cos(angle)), true);
                 world.Frame(Frame);
+                long t1 = Stopwatch.GetTimestamp();
                 counters.Reset();
                 list.Collect(world);
                 Raylib.BeginDrawing();
                 scene.Draw(list, w, h);
+                long t2 = Stopwatch.GetTimestamp();
                 ui.Draw(list, w, h);
+                long t3 = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
+                long t4 = Stopwatch.GetTimestamp();
+                if (!recordParts) return;
+                parts[0].Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+                parts[1].Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
+                parts[2].Add(Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
+                parts[3].Add(Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds);
             }
 
             static void ClearAndSwap()
@@ -144,6 +156,7 @@ public sealed class RenderBench : IBenchCommand
             var fullThread = new List<double>();
             var bareCpu = new List<double>();
             var process = Process.GetCurrentProcess();
+            recordParts = true;
             var clock = Stopwatch.StartNew();
             while (clock.Elapsed.TotalSeconds < seconds || full.Count < 3 * Block)
             {
@@ -175,6 +188,10 @@ public sealed class RenderBench : IBenchCommand
             Report.Timing($"{name} frame", frame, "ms", format: "0.00");
             Report.Timing($"{name} clear-and-swap frame", clear, "ms", format: "0.00");
             Report.Figure($"{name} frame over clear-and-swap", frame.Median / clear.Median, "x", "0.0");
+            Report.Figure($"{name} simulation median", new Samples(parts[0]).Median, "ms", "0.00");
+            Report.Figure($"{name} scene drawing median", new Samples(parts[1]).Median, "ms", "0.00");
+            Report.Figure($"{name} UI drawing median", new Samples(parts[2]).Median, "ms", "0.00");
+            Report.Figure($"{name} swap median", new Samples(parts[3]).Median, "ms", "0.00");
             // Processor time of every thread (the software renderer's too): the work a frame takes, which a
             // loaded machine stretches less than the wall-clock time.
             Report.Figure($"{name} frame processor time, loop thread, median", new Samples(fullThread).Median, "ms", "0.00");

@@ -75,8 +75,7 @@ internal sealed class DesktopGame
 
     private int RunWorld(GameWorld world, PrefsStore prefs, GraphicsQuality quality)
     {
-        using var scene = new SceneRenderer(quality.Profile.ShadowMapSize, _counters);
-        scene.Apply(quality.Profile);
+        using var scene = new SceneRenderer(quality.Profile, _counters);
         using var ui = new UiRenderer(UiFont.Load(_errors), _counters);
         using var audio = RaylibAudioOutput.TryStart(world, world.Log);
         int exitCode = 0;

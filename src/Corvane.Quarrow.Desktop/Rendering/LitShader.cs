@@ -38,8 +38,9 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // SHADOW_SAMPLES is set when the shader is made: 9 (a 3 x 3 grid) or 4 (a 2 x 2 grid over the same
+    // footprint, for a smaller map on a slower machine).
     private const string FragmentSource = """
-        #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -66,6 +67,7 @@ internal sealed class LitShader : IDisposable
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = mix(0.004, 0.0012, facing);
             float lit = 0.0;
+        #if SHADOW_SAMPLES == 9
             for (int x = -1; x <= 1; x++)
             {
                 for (int y = -1; y <= 1; y++)
@@ -75,6 +77,17 @@ internal sealed class LitShader : IDisposable
                 }
             }
             return lit / 9.0;
+        #else
+            for (int x = 0; x < 2; x++)
+            {
+                for (int y = 0; y < 2; y++)
+                {
+                    float depth = texture(shadowMap, p.xy + (vec2(x, y) * 1.5 - 0.75) * shadowTexel).r;
+                    lit += p.z - bias > depth ? 0.0 : 1.0;
+                }
+            }
+            return lit / 4.0;
+        #endif
         }
 
         void main()
@@ -89,7 +102,8 @@ internal sealed class LitShader : IDisposable
                 float visible = (shadowsEnabled != 0 && facing > 0.0) ? sunVisibility(n, facing) : 1.0;
                 float sky = 0.8 + 0.2 * n.y;
                 vec3 toEye = normalize(viewPosition - fragPosition);
-                float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.18;
+                float edge = 1.0 - max(dot(n, toEye), 0.0);
+                float rim = edge * edge * edge * 0.18;
                 vec3 light = ambientColor * sky + sunColor * facing * visible;
                 color = albedo.rgb * light + sunColor * rim * albedo.rgb;
             }
@@ -115,9 +129,12 @@ internal sealed class LitShader : IDisposable
     private readonly int _shadowTexel;
     private readonly int _lightVP;
 
-    public LitShader()
+    /// <param name="shadowSamples">Samples of the shadow map a pixel takes: 9 or 4.</param>
+    public LitShader(int shadowSamples)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (shadowSamples is not (9 or 4)) throw new ArgumentOutOfRangeException(nameof(shadowSamples), shadowSamples, "The shadow is sampled 9 or 4 times.");
+        ShadowSamples = shadowSamples;
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, $"#version 330\n#define SHADOW_SAMPLES {shadowSamples}\n{FragmentSource}");
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile; see the log above.");
         _viewProjection = Location("viewProjection");
         _sunDirection = Location("sunDirection");
@@ -134,6 +151,8 @@ internal sealed class LitShader : IDisposable
     }
 
     public Shader Shader { get; }
+
+    public int ShadowSamples { get; }
 
     /// <summary>World (GPU space) to clip space, in raylib's matrix layout.</summary>
     public void SetViewProjection(Matrix4x4 viewProjection) => Raylib.SetShaderValueMatrix(Shader, _viewProjection, viewProjection);

@@ -87,8 +87,9 @@ internal sealed class SceneBatcher
             var shape = entry.Key.Shape;
             if (view.Sees(entry.Centre, entry.Radius, out float pixels, out float depth))
                 set.Levels[MeshDetail.For(shape, pixels, OutlineTolerancePixels)].Opaque.Add((entry, depth + entry.Radius));
-            if (shadow is { } light && renderer.CastShadows && light.Sees(SceneRenderer.ToGpu(entry.Centre), entry.Radius) &&
-                ShadowMayBeSeen(view, entry, sunDirection))
+            // A caster smaller than the tolerance in the map's texels would cast less than a texel of shadow.
+            if (shadow is { } light && renderer.CastShadows && entry.Radius * light.TexelsPerUnit >= OutlineToleranceTexels &&
+                light.Sees(SceneRenderer.ToGpu(entry.Centre), entry.Radius) && ShadowMayBeSeen(view, entry, sunDirection))
                 set.Levels[MeshDetail.For(shape, entry.Radius * light.TexelsPerUnit, OutlineToleranceTexels)].Casters.Add(entry);
         }
 

@@ -24,48 +24,44 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ParticleDrawer _particles = new();
     private readonly InstanceList _instances = new();
     private readonly InstancedDrawer _drawer;
-    private readonly LitShader _shader = new();
     private readonly DepthShader _depthShader = new();
     private readonly Action _drawCasters;
+    private LitShader _shader;
     private ShadowMap? _shadows;
-    private int _shadowMapSize;
+    private QualityProfile _quality;
 
-    /// <param name="shadowMapSize">Texels along a side of the sun's shadow map; 0 draws without shadows.</param>
-    public SceneRenderer(int shadowMapSize, RenderCounters counters)
+    public SceneRenderer(QualityProfile quality, RenderCounters counters)
     {
         _drawer = new InstancedDrawer(counters);
         _drawCasters = DrawCasters;
-        ShadowMapSize = shadowMapSize;
+        _shader = new LitShader(quality.ShadowSamples);
+        _shadows = ShadowMap.TryCreate(quality.ShadowMapSize);
+        _batcher.OutlineTolerancePixels = quality.OutlineTolerancePixels;
+        _quality = quality;
     }
 
+    /// <summary>Whether the sun casts shadows: the driver may not make the map.</summary>
     public bool HasShadows => _shadows != null;
 
-    /// <summary>Texels along a side of the shadow map; a new size takes effect at once (0: no shadows).</summary>
-    public int ShadowMapSize
+    /// <summary>
+    /// Takes a quality's shadow map, its sampling and its outline tolerance, at once (its multisampling belongs
+    /// to the window). Cheap when nothing changed, so it can be called every frame.
+    /// </summary>
+    public void Apply(QualityProfile quality)
     {
-        get => _shadowMapSize;
-        set
+        if (quality == _quality) return;
+        if (quality.ShadowMapSize != _quality.ShadowMapSize)
         {
-            if (value < 0) throw new ArgumentOutOfRangeException(nameof(value), value, "The shadow map size cannot be negative.");
-            if (value == _shadowMapSize && (_shadows != null) == (value > 0)) return;
             _shadows?.Dispose();
-            _shadows = value > 0 ? ShadowMap.TryCreate(value) : null;
-            _shadowMapSize = value;
+            _shadows = ShadowMap.TryCreate(quality.ShadowMapSize);
         }
-    }
-
-    /// <summary>How far, in pixels, round shapes drawn small with coarser meshes may stray from the finest outline.</summary>
-    public float OutlineTolerancePixels
-    {
-        get => _batcher.OutlineTolerancePixels;
-        set => _batcher.OutlineTolerancePixels = value;
-    }
-
-    /// <summary>Takes a quality's shadow map and outline tolerance (its multisampling belongs to the window).</summary>
-    public void Apply(QualityProfile profile)
-    {
-        ShadowMapSize = profile.ShadowMapSize;
-        OutlineTolerancePixels = profile.OutlineTolerancePixels;
+        if (quality.ShadowSamples != _quality.ShadowSamples)
+        {
+            _shader.Dispose();
+            _shader = new LitShader(quality.ShadowSamples);
+        }
+        _batcher.OutlineTolerancePixels = quality.OutlineTolerancePixels;
+        _quality = quality;
     }
 
     public static Vector3 ToGpu(Vector3 v) => new(v.X, v.Y, -v.Z);
@@ -107,7 +103,11 @@ internal sealed class SceneRenderer : IDisposable
         _shader.SetFrame(ToGpu(sunDirection), sunColor, ambient, ToGpu(camera.Transform.Position), RaylibColors.Rgb(camera.Background), HazeStart, HazeDensity);
         _shader.SetShadows(shadows);
 
+        // Opaque copies cover what is behind them whatever the blending; without it the GPU need not read back.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         _drawer.Draw(_batcher.OpaqueRuns, _shader.Shader, _meshes);
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         _drawer.Draw(_batcher.TransparentRuns, _shader.Shader, _meshes);
         _drawer.Draw(_particles.Runs, _shader.Shader, _meshes);

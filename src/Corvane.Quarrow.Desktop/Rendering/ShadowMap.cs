@@ -26,6 +26,7 @@ internal sealed class ShadowMap : IDisposable
 
     public static ShadowMap? TryCreate(int size)
     {
+        if (size <= 0) return null;
         uint fbo = Rlgl.LoadFramebuffer();
         if (fbo == 0) return null;
         Rlgl.EnableFramebuffer(fbo);

@@ -17,11 +17,14 @@ internal sealed unsafe class UiDrawBatch : IDisposable
     private readonly RenderCounters _counters;
     private RenderBatch* _batch;
 
-    public UiDrawBatch(RenderCounters counters)
+    /// <param name="shader">The shader the batch is drawn with: raylib ties a batch's vertex attributes to the shader active when it is made.</param>
+    public UiDrawBatch(RenderCounters counters, Shader shader)
     {
         _counters = counters;
         _batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
+        Raylib.BeginShaderMode(shader);
         *_batch = Rlgl.LoadRenderBatch(1, QuadCapacity);
+        Raylib.EndShaderMode();
     }
 
     public void Begin() => Rlgl.SetRenderBatchActive(_batch);
