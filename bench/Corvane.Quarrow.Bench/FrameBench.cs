@@ -1,7 +1,12 @@
 using System.Numerics;
 using Corvane.Engine;
 using Corvane.Engine.Storage;
+using Corvane.Engine.Composition;
+using Corvane.Engine.Scenes;
 using Corvane.Quarrow.Content;
+using Corvane.Quarrow.Content.Reserves;
+using Corvane.Quarrow.Gameplay.Map;
+using Corvane.Quarrow.Gameplay.Reserves;
 
 namespace Corvane.Quarrow.Bench;
 
@@ -18,7 +23,8 @@ public sealed class FrameBench : IBenchCommand
 
     public string Name => "frame";
 
-    public string Description => "frame cost (µs) and bytes allocated of the gameplay scene with the character running (target: 0 bytes)";
+    public string Description =>
+        "frame cost (µs) and bytes allocated of the gameplay scene with the character running, and standing in a zone paying for it (target: 0 bytes)";
 
     public int Run(string[] args)
     {
@@ -59,12 +65,70 @@ public sealed class FrameBench : IBenchCommand
             Report.Figure("gameplay frame allocated, steady-state median", steadyBytes, "bytes", "0");
             Report.Figure("gameplay frame allocated, mean with the auto save once a second", bytes, "bytes", "0");
             Console.WriteLine($"# player at {player.Transform.Position}");
-            return 0;
+            return Paying(world, centre);
         }
         finally
         {
             world.Dispose();
             dataDir.Delete(recursive: true);
         }
+    }
+
+    // The character stands at the edge of a cell beside the start area with coins to spare: one zone pays to warm
+    // the paying up, the next is measured while it takes the coins (a few seconds of play).
+    private static int Paying(GameWorld world, Vector2 centre)
+    {
+        var scene = world.Scenes.ActiveScene!;
+        var scope = scene.FindFirst<SceneContext>()!.Scope!;
+        var map = scope.Resolve<MapModel>();
+        var wallet = scope.Resolve<IReservesService>();
+        wallet.AddReserveAmount(QuarrowReserveKinds.Coins, 100_000);
+        var free = map.CellModels.Where(c => c.UnlockCost == 0 && c.ClientsMin == 0).Select(c => c.Coordinate).ToList();
+        var ring = map.CellModels
+            .Where(c => c.UnlockCost > 0 && c.ClientsMin == 0 && free.Any(f => Math.Abs(f.X - c.Coordinate.X) + Math.Abs(f.Y - c.Coordinate.Y) == 1))
+            .OrderByDescending(c => c.UnlockCost).ToList();
+        if (ring.Count < 2)
+        {
+            Console.Error.WriteLine("the island has fewer than two cells to pay for beside the start area");
+            return 1;
+        }
+        world.Input.SetPointer(centre, false);
+        var player = scene.Find("Player")!.Transform;
+        var bytes = new List<double>();
+        var times = new List<double>();
+        for (int round = 0; round < 2; round++)
+        {
+            var cell = ring[round].Coordinate;
+            var neighbour = free.First(f => Math.Abs(f.X - cell.X) + Math.Abs(f.Y - cell.Y) == 1);
+            const float side = MapTileConstants.TileSideUnits;
+            var edge = new Vector3((cell.X + neighbour.X) * 0.5f * side, player.Position.Y, (cell.Y + neighbour.Y) * 0.5f * side);
+            player.Position = edge - new Vector3(cell.X - neighbour.X, 0f, cell.Y - neighbour.Y) * 0.6f;
+            world.Step(0.5, Frame);
+            var zone = scene.FindAll<MapTileUnlockZone>().Single(z => z.IsAlive() && z.TileCoordinate == cell);
+            for (int i = 0; i < 600 && zone.IsPaying; i++)
+            {
+                long start = System.Diagnostics.Stopwatch.GetTimestamp();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                world.Frame(Frame);
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                double us = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+                // The frame that finishes the payment builds the tile; it is not a paying frame.
+                if (round == 1 && zone.IsAlive() && zone.IsPaying)
+                {
+                    bytes.Add(allocated);
+                    times.Add(us);
+                }
+            }
+        }
+        if (bytes.Count < 30)
+        {
+            Console.Error.WriteLine($"the character paid for only {bytes.Count} frames");
+            return 1;
+        }
+        Report.Timing("gameplay frame while paying", new Samples(times), "us");
+        Report.Figure("gameplay frame while paying allocated, median", new Samples(bytes).Median, "bytes", "0");
+        Report.Figure("gameplay frame while paying allocated, mean", bytes.Average(), "bytes", "0");
+        Console.WriteLine($"# {bytes.Count} paying frames measured");
+        return 0;
     }
 }
