@@ -16,20 +16,26 @@ public static class QuarrowGame
     public const string LoadingSceneName = "Loading";
 
     /// <summary>
-    /// Boots into the loading scene; the loading flow moves on to "Gameplay" by itself. A host that reads the
-    /// preferences before the game starts passes its <paramref name="prefs"/>, so that one store writes the file.
+    /// Boots into the loading scene; the loading flow moves on to "Gameplay" by itself once
+    /// <paramref name="sdk"/> reports ready. Without one, the publisher SDK is started and asked. A host that
+    /// reads the preferences before the game starts passes its <paramref name="prefs"/>, so that one store
+    /// writes the file.
     /// </summary>
-    public static void Boot(GameWorld world, PersistentDataFolder dataFolder, PrefsStore? prefs = null)
+    public static void Boot(GameWorld world, PersistentDataFolder dataFolder, ISdkInitializationStatus? sdk = null, PrefsStore? prefs = null)
     {
-        VexalSdk.Start();
-        RegisterScenes(world);
+        if (sdk == null)
+        {
+            VexalSdk.Start();
+            sdk = new VexalSdkInitializationStatus();
+        }
+        RegisterScenes(world, sdk);
         ProjectContext.Configure(world, () => ProjectInstallers(dataFolder, prefs));
         world.Scenes.LoadSceneNow(LoadingSceneName);
     }
 
-    public static void RegisterScenes(GameWorld world)
+    public static void RegisterScenes(GameWorld world, ISdkInitializationStatus? sdk = null)
     {
-        world.Scenes.Register(new LoadingSceneDefinition());
+        world.Scenes.Register(new LoadingSceneDefinition(sdk ?? new VexalSdkInitializationStatus()));
         world.Scenes.Register(new GameplaySceneDefinition());
     }
 

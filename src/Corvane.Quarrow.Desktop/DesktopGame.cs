@@ -48,12 +48,21 @@ internal sealed class DesktopGame
     /// <summary>Runs until the window closes, the frame limit is reached or the game asks to quit; returns the exit code.</summary>
     public int Run()
     {
+        var display = DisplayProbe.Open(out var problem);
+        if (problem != null)
+        {
+            _errors.WriteLine($"error: the game window could not be opened: {problem}.");
+            return 1;
+        }
         var world = new GameWorld();
         // The host reads the quality before the window opens, and hands the same store to the game.
         var prefs = new PrefsStore(_dataFolder, world.Log);
         var quality = world.GetFeature(_ => new GraphicsQuality(prefs, _options.Quality));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!GameWindow.Open(_options.Width, _options.Height, WindowTitle, ConfigFlags.ResizableWindow, quality, prefs))
+        // The probe's connection is held until the window stands, which may be opened twice (see GameWindow).
+        bool opened = GameWindow.Open(_options.Width, _options.Height, WindowTitle, ConfigFlags.ResizableWindow, quality, prefs);
+        display?.Dispose();
+        if (!opened)
         {
             _errors.WriteLine("error: the game window could not be opened (is there a display?).");
             world.Dispose();
@@ -87,7 +96,7 @@ internal sealed class DesktopGame
             };
             // Errors thrown inside reactive subscriptions belong in the game's log like any other.
             R3.ObservableSystem.RegisterUnhandledExceptionHandler(e => world.Log.Exception(e, "a reactive subscription"));
-            QuarrowGame.Boot(world, _dataFolder, prefs);
+            QuarrowGame.Boot(world, _dataFolder, prefs: prefs);
             exitCode = Loop(world, scene, ui, audio, quality);
             world.App.RaiseQuit();
             if (_options.StateOutPath != null && !WriteState(world, _options.StateOutPath)) exitCode = 1;

@@ -1,17 +1,20 @@
+using Corvane.Quarrow.Tests;
 using Newtonsoft.Json.Linq;
 
 namespace Corvane.Quarrow.Desktop.Tests;
 
-public sealed class DesktopProcessTests
+public sealed class DesktopProcessTests : IDisposable
 {
-    private readonly DirectoryInfo _temp = Directory.CreateTempSubdirectory("quarrow-desktop-");
+    private readonly TempFolder _temp = new("quarrow-desktop-");
+
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void The_real_game_runs_120_frames_into_the_island_and_writes_its_picture_and_state()
     {
-        var shot = Path.Combine(_temp.FullName, "shot.png");
-        var state = Path.Combine(_temp.FullName, "state.json");
-        var data = Path.Combine(_temp.FullName, "data");
+        var shot = Path.Combine(_temp.Path, "shot.png");
+        var state = Path.Combine(_temp.Path, "state.json");
+        var data = Path.Combine(_temp.Path, "data");
 
         var (exit, _, errors) = QuarrowProcess.Run(
             new[] { "--screenshot", shot, "--frames", "120", "--data-dir", data, "--state-out", state }, display: true);
@@ -38,9 +41,9 @@ public sealed class DesktopProcessTests
     [Fact]
     public void An_input_script_drives_the_gameplay_scene_takes_its_screenshot_and_quits()
     {
-        var shot = Path.Combine(_temp.FullName, "scripted.png");
-        var state = Path.Combine(_temp.FullName, "state.json");
-        var script = Path.Combine(_temp.FullName, "input.txt");
+        var shot = Path.Combine(_temp.Path, "scripted.png");
+        var state = Path.Combine(_temp.Path, "state.json");
+        var script = Path.Combine(_temp.Path, "input.txt");
         File.WriteAllText(script, $"""
             # a short drag, a picture, then out
             0 press 0.5 0.6
@@ -51,7 +54,7 @@ public sealed class DesktopProcessTests
             """);
 
         var (exit, _, errors) = QuarrowProcess.Run(
-            new[] { "--input-script", script, "--state-out", state, "--data-dir", Path.Combine(_temp.FullName, "data"), "--width", "640", "--height", "360" },
+            new[] { "--input-script", script, "--state-out", state, "--data-dir", Path.Combine(_temp.Path, "data"), "--width", "640", "--height", "360" },
             display: true);
 
         Assert.True(exit == 0, $"exit code {exit}: {errors}");
@@ -64,7 +67,7 @@ public sealed class DesktopProcessTests
     [Fact]
     public void A_data_folder_that_cannot_be_created_exits_1_naming_the_path()
     {
-        var file = Path.Combine(_temp.FullName, "a-file");
+        var file = Path.Combine(_temp.Path, "a-file");
         File.WriteAllText(file, "not a folder");
         var data = Path.Combine(file, "saves");
 
@@ -73,6 +76,18 @@ public sealed class DesktopProcessTests
         Assert.Equal(1, exit);
         Assert.Contains($"\"{data}\"", errors);
         Assert.Contains("cannot be created or written", errors);
+    }
+
+    [Theory]
+    [InlineData("", "no display is set")]
+    [InlineData(":7391", "the X display \":7391\" cannot be reached")]
+    public void Without_a_reachable_display_the_game_says_its_window_could_not_be_opened_and_exits_1(string display, string reason)
+    {
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
+        var (exit, _, errors) = QuarrowProcess.Run(new[] { "--data-dir", Path.Combine(_temp.Path, "data"), "--frames", "1" }, display: false, environment);
+
+        Assert.Equal(1, exit);
+        Assert.Contains($"error: the game window could not be opened: {reason}", errors);
     }
 
     [Fact]

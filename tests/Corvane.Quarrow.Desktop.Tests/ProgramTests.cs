@@ -1,17 +1,20 @@
 using Corvane.Engine.Storage;
 using Corvane.Quarrow.Desktop.Cli;
 using Corvane.Quarrow.Desktop.Input;
+using Corvane.Quarrow.Tests;
 
 namespace Corvane.Quarrow.Desktop.Tests;
 
-public sealed class ProgramTests
+public sealed class ProgramTests : IDisposable
 {
-    private readonly DirectoryInfo _temp = Directory.CreateTempSubdirectory("quarrow-program-");
+    private readonly TempFolder _temp = new("quarrow-program-");
+
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void Good_arguments_reach_the_game_with_a_writable_data_folder()
     {
-        var data = Path.Combine(_temp.FullName, "new", "data");
+        var data = Path.Combine(_temp.Path, "new", "data");
         var (code, options, folder, script, _) = Prepare("--data-dir", data, "--frames", "3");
         Assert.Null(code);
         Assert.Equal(3, options!.Frames);
@@ -37,7 +40,7 @@ public sealed class ProgramTests
     [InlineData("data-under-file", 1, "The data folder \"{dir}/file/data\" cannot be created or written")]
     public void Problems_found_before_the_window_opens_stop_with_a_clear_message(string setup, int exitCode, string message)
     {
-        var dir = _temp.FullName;
+        var dir = _temp.Path;
         var script = Path.Combine(dir, "script.txt");
         File.WriteAllText(Path.Combine(dir, "file"), "");
         string[] args = setup switch
@@ -62,7 +65,7 @@ public sealed class ProgramTests
     private (int?, CommandLineOptions?, PersistentDataFolder?, InputScript?, string) Prepare(params string[] args)
     {
         var errors = new StringWriter();
-        var withData = args.Contains("--data-dir") ? args : args.Concat(new[] { "--data-dir", Path.Combine(_temp.FullName, "data") }).ToArray();
+        var withData = args.Contains("--data-dir") ? args : args.Concat(new[] { "--data-dir", Path.Combine(_temp.Path, "data") }).ToArray();
         var (code, options, folder, script) = Program.Prepare(withData, new StringWriter(), errors);
         return (code, options, folder, script, errors.ToString());
     }

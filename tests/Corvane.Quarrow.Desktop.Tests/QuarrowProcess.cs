@@ -11,7 +11,8 @@ internal static class QuarrowProcess
 
     public static string GamePath => Path.Combine(AppContext.BaseDirectory, "Quarrow.dll");
 
-    public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, bool display)
+    /// <param name="environment">Variables set (or, when null, removed) for the game's process.</param>
+    public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, bool display, IReadOnlyDictionary<string, string?>? environment = null)
     {
         Assert.True(File.Exists(GamePath), $"The game was not built beside the tests: {GamePath}");
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -32,6 +33,11 @@ internal static class QuarrowProcess
         }
         start.ArgumentList.Add(GamePath);
         foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
 
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();

@@ -4,6 +4,7 @@ using Corvane.Engine.Storage;
 using Corvane.Quarrow.Content;
 using Corvane.Quarrow.Content.Diagnostics;
 using Corvane.Quarrow.Diagnostics;
+using Corvane.Quarrow.Tests;
 using Newtonsoft.Json.Linq;
 
 namespace Corvane.Quarrow.Desktop.Tests;
@@ -13,10 +14,10 @@ public sealed class StateSummaryTests
     [Fact]
     public void The_real_game_summarises_its_frame_and_scene()
     {
-        var dir = Directory.CreateTempSubdirectory("quarrow-summary-");
+        using var folder = new TempFolder("quarrow-summary-");
         using var world = new GameWorld();
         world.Log.WriteToConsole = false;
-        QuarrowGame.Boot(world, new PersistentDataFolder(dir.FullName));
+        QuarrowGame.Boot(world, new PersistentDataFolder(folder.Path));
         world.StepFrames(3);
 
         var summary = StateSummary.Build(world);
@@ -35,7 +36,8 @@ public sealed class StateSummaryTests
         });
         world.StepFrames(2);
 
-        var path = Path.Combine(Directory.CreateTempSubdirectory("quarrow-summary-").FullName, "state.json");
+        using var folder = new TempFolder("quarrow-summary-");
+        var path = Path.Combine(folder.Path, "state.json");
         StateSummary.Write(world, path);
         var written = JObject.Parse(File.ReadAllText(path));
         Assert.Equal(new[] { "frame", "scene", "player", "stores" }, written.Properties().Select(p => p.Name));

@@ -7,12 +7,18 @@ using Corvane.Quarrow.Persistence;
 
 namespace Corvane.Quarrow.Tests;
 
-/// <summary>The real project scope and a gameplay scope with the stores and the main bindings, over a temporary data folder.</summary>
+/// <summary>
+/// The real project scope and a gameplay scope with the stores and the main bindings, over a data folder (a
+/// temporary one, deleted at the end, when none is given).
+/// </summary>
 public sealed class GameplayScopes : IDisposable
 {
+    private readonly TempFolder? _ownFolder;
+
     public GameplayScopes(string? folder = null, params IInstaller[] extra)
     {
-        Folder = folder ?? Directory.CreateTempSubdirectory("quarrow-test-").FullName;
+        if (folder == null) _ownFolder = new TempFolder();
+        Folder = folder ?? _ownFolder!.Path;
         World = new GameWorld();
         World.Log.WriteToConsole = false;
         Project = Scope.CreateRoot("Project", World, QuarrowGame.ProjectInstallers(new PersistentDataFolder(Folder)));
@@ -42,5 +48,6 @@ public sealed class GameplayScopes : IDisposable
         Gameplay.Dispose();
         Project.Dispose();
         World.Dispose();
+        _ownFolder?.Dispose();
     }
 }

@@ -140,15 +140,14 @@ internal sealed class BuildingSiteKit
         return pieces;
     }
 
-    /// <summary>The finished landmark; with a size, solid to walk around.</summary>
-    public Transform AddLandmark(string name, Vector3? solidSize)
+    /// <summary>The finished landmark, solid to walk around: a square of <paramref name="solidSide"/> or, without one, a round of <paramref name="solidRadius"/>.</summary>
+    public Transform AddLandmark(string name, float solidHeight, float? solidSide = null, float? solidRadius = null)
     {
         var pieces = AddState(name, static go => go.AddComponent<BuildingLandmarkState>());
-        if (solidSize is { } size)
-        {
-            var solid = GameObject.Create("Solid", pieces.Parent!, new Vector3(0f, size.Y * 0.5f, 0f));
-            BoxCollider.Add(solid, size);
-        }
+        var state = pieces.Parent!;
+        if (solidSide is { } side) SolidBox(state, "Solid", new Vector3(side, solidHeight, side), Vector3.Zero);
+        else if (solidRadius is { } radius) SolidColumn(state, "Solid", radius, solidHeight, Vector3.Zero);
+        else throw new ArgumentException("A landmark needs a solid side or radius.", nameof(solidSide));
         return pieces;
     }
 

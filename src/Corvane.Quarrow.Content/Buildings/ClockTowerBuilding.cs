@@ -44,7 +44,7 @@ public static class ClockTowerBuilding
         BuildingSiteKit.Scaffold(walls, 1.25f, 2.4f);
         BuildingSiteKit.Bricks(walls, "Bricks", new Vector3(1.5f, 0f, -1.35f), random);
 
-        var tower = kit.AddLandmark("ClockTower", solidSize: new Vector3(2.1f, 3.5f, 2.1f));
+        var tower = kit.AddLandmark("ClockTower", solidHeight: 3.5f, solidSide: 2.1f);
         Foundation(tower);
         Part(tower, "Walls", MeshShape.Box, Brick, new Vector3(1.7f, 2.3f, 1.7f), new Vector3(0f, 1.7f, 0f));
         Part(tower, "Door", MeshShape.Box, IslandPalette.WoodDark, new Vector3(0.55f, 0.85f, 0.08f), new Vector3(0f, 0.98f, -0.86f));

@@ -33,7 +33,8 @@ public static class GazeboBuilding
         BuildingSiteKit.Bricks(site, "Bricks", new Vector3(0.6f, 0f, 0.45f), random);
         BuildingSiteKit.Timber(site, "Timber", new Vector3(0.1f, 0f, -0.55f), 80f);
 
-        var gazebo = kit.AddLandmark("Gazebo", solidSize: null);
+        // Solid to its floor's edge: the character walks round the pavilion, not in under its roof.
+        var gazebo = kit.AddLandmark("Gazebo", solidHeight: 3f, solidRadius: 1.45f);
         Part(gazebo, "Floor", MeshShape.Cylinder, BuildingSiteKit.StoneDark, new Vector3(2.9f, 0.26f, 2.9f), new Vector3(0f, 0.13f, 0f));
         Part(gazebo, "Step", MeshShape.Cylinder, BuildingSiteKit.Stone, new Vector3(2.6f, 0.14f, 2.6f), new Vector3(0f, 0.32f, 0f));
         var pillars = Group(gazebo, "Pillars", Vector3.Zero);
@@ -55,8 +56,9 @@ public static class GazeboBuilding
         }
 
         var state = gazebo.Parent!;
+        // Reached by walking up to the floor: the confetti needs no step inside.
         var stepTrigger = GameObject.Create("ConfettiTrigger", state, new Vector3(0f, 1f, 0f));
-        BoxCollider.Add(stepTrigger, new Vector3(3f, 2f, 3f), isTrigger: true);
+        BoxCollider.Add(stepTrigger, new Vector3(3.6f, 2f, 3.6f), isTrigger: true);
         var decor = state.GameObject.AddComponent<DecorPlayerTriggerEnterFx>();
         decor.PlayerTrigger = stepTrigger.AddComponent<PlayerTrigger>();
         decor.FxTemplate = new ObjectTemplate("GazeboConfetti", BuildConfetti);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvane.Engine.Mathematics;
+using Corvane.Engine.Physics;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.Scenes;
 using Corvane.Engine.UI;
@@ -9,6 +10,7 @@ using Corvane.Quarrow.Content.Map;
 using Corvane.Quarrow.Content.Ui;
 using Corvane.Quarrow.Gameplay.Map;
 using Corvane.Quarrow.Gameplay.Ui;
+using Corvane.Quarrow.Interactables.Triggers;
 using Corvane.Quarrow.Levels;
 using static Corvane.Quarrow.Content.Map.IslandMeshKit;
 
@@ -69,11 +71,13 @@ public static class LevelGatedPieces
                 Bloom(patch.Transform, i, random);
             }
             var bench = Group(unlocked, "Bench", new Vector3(1.5f, 0f, -0.9f), 20f);
+            SolidBox(bench.Transform, "Solid", new Vector3(1.55f, 1f, 0.6f), new Vector3(0f, 0f, 0.05f));
             Part(bench.Transform, "Seat", MeshShape.Box, IslandPalette.Wood, new Vector3(1.5f, 0.12f, 0.5f), new Vector3(0f, 0.45f, 0f));
             Part(bench.Transform, "Back", MeshShape.Box, IslandPalette.Wood, new Vector3(1.5f, 0.45f, 0.1f), new Vector3(0f, 0.78f, 0.22f));
             Part(bench.Transform, "LegL", MeshShape.Box, IslandPalette.WoodDark, new Vector3(0.12f, 0.45f, 0.42f), new Vector3(-0.6f, 0.22f, 0f));
             Part(bench.Transform, "LegR", MeshShape.Box, IslandPalette.WoodDark, new Vector3(0.12f, 0.45f, 0.42f), new Vector3(0.6f, 0.22f, 0f));
             var lamp = Group(unlocked, "Lamp", new Vector3(0.6f, 0f, -1.6f));
+            SolidColumn(lamp.Transform, "Solid", 0.15f, 2f, Vector3.Zero);
             Part(lamp.Transform, "Post", MeshShape.Cylinder, IslandPalette.WoodDark, new Vector3(0.14f, 1.8f, 0.14f), new Vector3(0f, 0.9f, 0f));
             var bulb = Part(lamp.Transform, "Light", MeshShape.Sphere, IslandPalette.FlowerYellow, new Vector3(0.42f), new Vector3(0f, 1.95f, 0f));
             bulb.GetComponent<MeshRenderer>()!.Material = new Material(IslandPalette.FlowerYellow, Color.FromHex(0xB08A20));
@@ -81,7 +85,8 @@ public static class LevelGatedPieces
         });
 
     /// <summary>Strings of bright flags over the start area; they go up where they are, without the camera.</summary>
-    public static ObjectTemplate Bunting() => Gate("Bunting", BuntingStage, withCameraTarget: false, popupHeight: 3.1f,
+    // Its sign hangs over the north-east pole: the middle of the start area is where the player walks.
+    public static ObjectTemplate Bunting() => Gate("Bunting", BuntingStage, withCameraTarget: false, popupHeight: 3.4f,
         locked =>
         {
             Pole(locked, "PoleA", new Vector3(-2.3f, 0f, -1.4f));
@@ -109,7 +114,8 @@ public static class LevelGatedPieces
                 Part(flag.Transform, "Cloth", MeshShape.Cone, colors[i % colors.Length], new Vector3(0.42f, 0.5f, 0.08f), Vector3.Zero,
                     Rotations.Euler(180f, 0f, 0f), castShadows: false);
             }
-        });
+        },
+        popupAt: new Vector3(2.3f, 0f, 1.4f));
 
     /// <summary>A fountain on the first ring of cells; it starts to play where it stands, without the camera.</summary>
     public static ObjectTemplate Fountain() => Gate("Fountain", FountainStage, withCameraTarget: false, popupHeight: 2.3f,
@@ -127,6 +133,7 @@ public static class LevelGatedPieces
         unlocked =>
         {
             var basin = Group(unlocked, "Basin", Vector3.Zero);
+            SolidColumn(basin.Transform, "Solid", 1.45f, 2.2f, Vector3.Zero);
             Part(basin.Transform, "Rim", MeshShape.Cylinder, IslandPalette.Rock, new Vector3(2.9f, 0.55f, 2.9f), new Vector3(0f, 0.27f, 0f));
             Part(basin.Transform, "Pool", MeshShape.Cylinder, IslandPalette.Shallows, new Vector3(2.5f, 0.06f, 2.5f), new Vector3(0f, 0.56f, 0f), castShadows: false);
             var column = Group(unlocked, "Column", Vector3.Zero);
@@ -156,9 +163,11 @@ public static class LevelGatedPieces
         locked =>
         {
             var stump = Group(locked, "Stump", new Vector3(0.8f, 0f, 0.8f));
+            SolidColumn(stump.Transform, "Solid", 0.9f, 1.2f, Vector3.Zero);
             Part(stump.Transform, "Base", MeshShape.Cylinder, IslandPalette.RockDark, new Vector3(1.8f, 0.7f, 1.8f), new Vector3(0f, 0.35f, 0f));
             Part(stump.Transform, "Band", MeshShape.Cylinder, IslandPalette.Rock, new Vector3(1.55f, 0.5f, 1.55f), new Vector3(0f, 0.95f, 0f));
             var rubble = Group(locked, "Rubble", new Vector3(-1.2f, 0f, -0.6f));
+            SolidColumn(rubble.Transform, "Solid", 0.42f, 0.5f, Vector3.Zero);
             Part(rubble.Transform, "StoneA", MeshShape.Sphere, IslandPalette.Rock, new Vector3(0.8f, 0.5f, 0.7f), new Vector3(0f, 0.2f, 0f));
             Part(rubble.Transform, "StoneB", MeshShape.Sphere, IslandPalette.RockDark, new Vector3(0.5f, 0.35f, 0.5f), new Vector3(0.6f, 0.15f, 0.4f));
             Crate(locked, "Crate", new Vector3(2f, 0f, -1.4f));
@@ -171,7 +180,7 @@ public static class LevelGatedPieces
     /// parts in; both looks start hidden until the gate decides.
     /// </summary>
     public static ObjectTemplate Gate(string name, int unlockStage, bool withCameraTarget, float popupHeight,
-        Action<Transform> buildLocked, Action<Transform> buildUnlocked) => new($"Gated{name}", () =>
+        Action<Transform> buildLocked, Action<Transform> buildUnlocked, Vector3 popupAt = default) => new($"Gated{name}", () =>
     {
         var root = new GameObject($"Gated{name}");
         var states = root.AddComponent<LevelStageBasedStates>();
@@ -184,7 +193,7 @@ public static class LevelGatedPieces
         var locked = GameObject.Create(LockedName, root.Transform);
         locked.AddComponent<MapTileSquashAppearAnimation>();
         buildLocked(locked.Transform);
-        Popup(locked.Transform, states, popupHeight);
+        Popup(locked.Transform, states, popupAt + new Vector3(0f, popupHeight, 0f));
         locked.SetActive(false);
 
         var unlocked = GameObject.Create(UnlockedName, root.Transform);
@@ -205,30 +214,56 @@ public static class LevelGatedPieces
         foreach (var child in built.Transform.Children.ToArray()) child.SetParent(unlocked, false);
     }
 
-    // The floating sign: a round badge that always faces the camera, a padlock on top, the stage number on it.
-    private static void Popup(Transform parent, LevelStageBasedStates states, float height)
+    /// <summary>How far round a locked piece the player counts as near: the piece's cell and a step beyond.</summary>
+    public static readonly Vector3 ApproachVolume = new(9f, 3f, 9f);
+
+    /// <summary>What a locked piece says to a player who comes near.</summary>
+    public const string ApproachFormat = "Level {0}";
+
+    // The floating sign: a round badge that always faces the camera, gold rays round it like the level star of
+    // the HUD, the stage number on it; near it, the words "Level 4" over it.
+    private static void Popup(Transform parent, LevelStageBasedStates states, Vector3 at)
     {
-        var popup = GameObject.Create(PopupName, parent, new Vector3(0f, height, 0f));
+        var popup = GameObject.Create(PopupName, parent, at);
         popup.AddComponent<BillboardRoot>();
         var facing = Rotations.Euler(90f, 0f, 0f);
-        Part(popup.Transform, "Rim", MeshShape.Cylinder, Color.FromHex(0xFFF6E0), new Vector3(1.25f, 0.08f, 1.25f), new Vector3(0f, 0f, 0.03f), facing, castShadows: false);
-        var disc = Part(popup.Transform, "Disc", MeshShape.Cylinder, Color.FromHex(0x4A55E0), new Vector3(1.05f, 0.1f, 1.05f), new Vector3(0f, 0f, -0.02f), facing, castShadows: false);
+        var rays = Group(popup.Transform, "Rays", new Vector3(0f, 0f, 0.06f));
+        for (int i = 0; i < 5; i++)
+        {
+            var ray = Group(rays.Transform, $"Ray{i}", Vector3.Zero);
+            ray.Transform.LocalRotation = Rotations.Euler(0f, 0f, i * 72f);
+            var point = Part(ray.Transform, "Point", MeshShape.Cone, IslandPalette.Coin, new Vector3(0.42f, 0.5f, 0.08f), new Vector3(0f, 0.62f, 0f), castShadows: false);
+            point.GetComponent<MeshRenderer>()!.Material = new Material(IslandPalette.Coin, Color.FromHex(0x5A3A00));
+        }
+        Part(popup.Transform, "Rim", MeshShape.Cylinder, Color.FromHex(0xFFF6E0), new Vector3(1.05f, 0.08f, 1.05f), new Vector3(0f, 0f, 0.03f), facing, castShadows: false);
+        var disc = Part(popup.Transform, "Disc", MeshShape.Cylinder, Color.FromHex(0x4A55E0), new Vector3(0.88f, 0.1f, 0.88f), new Vector3(0f, 0f, -0.02f), facing, castShadows: false);
         disc.GetComponent<MeshRenderer>()!.Material = new Material(Color.FromHex(0x4A55E0), Color.FromHex(0x1B2070));
-        var lockBody = Part(popup.Transform, "LockBody", MeshShape.Box, IslandPalette.Coin, new Vector3(0.46f, 0.36f, 0.16f), new Vector3(0f, 0.68f, -0.05f), castShadows: false);
-        lockBody.GetComponent<MeshRenderer>()!.Material = new Material(IslandPalette.Coin, Color.FromHex(0x5A3A00));
-        Part(popup.Transform, "ShackleL", MeshShape.Cylinder, IslandPalette.RockDark, new Vector3(0.07f, 0.26f, 0.07f), new Vector3(-0.15f, 0.95f, -0.05f), castShadows: false);
-        Part(popup.Transform, "ShackleR", MeshShape.Cylinder, IslandPalette.RockDark, new Vector3(0.07f, 0.26f, 0.07f), new Vector3(0.15f, 0.95f, -0.05f), castShadows: false);
-        Part(popup.Transform, "ShackleTop", MeshShape.Box, IslandPalette.RockDark, new Vector3(0.37f, 0.07f, 0.07f), new Vector3(0f, 1.08f, -0.05f), castShadows: false);
 
         var label = popup.AddComponent<WorldLabel>();
-        label.FontSize = 34f;
+        label.FontSize = 30f;
         label.OutlineWidth = 3.5f;
         label.Color = HudStyle.Cream;
         label.OutlineColor = Color.FromHex(0x1B2070);
         label.ScaleWithTransform = true;
+
+        var wordsObject = GameObject.Create("Words", popup.Transform, new Vector3(0f, 1.05f, 0f));
+        var words = wordsObject.AddComponent<WorldLabel>();
+        words.FontSize = 28f;
+        words.OutlineWidth = 3.5f;
+        words.Color = HudStyle.Cream;
+        words.OutlineColor = Color.FromHex(0x1B2070);
+
+        var near = GameObject.Create("ApproachTrigger", parent, new Vector3(0f, ApproachVolume.Y * 0.5f, 0f));
+        // Only characters meet it: the zones' layer skips the walls and every other zone.
+        near.Layer = Layers.UnlockZones;
+        BoxCollider.Add(near, ApproachVolume, isTrigger: true);
+
         var sign = popup.AddComponent<LevelProgressUnlockPopup>();
         sign.States = states;
         sign.UnlockStageLabel = label;
+        sign.ApproachTrigger = near.AddComponent<PlayerTrigger>();
+        sign.ApproachLabel = words;
+        sign.ApproachFormat = ApproachFormat;
     }
 
     private static void DigSite(Transform parent, Vector3 at)
@@ -245,6 +280,7 @@ public static class LevelGatedPieces
     private static void Scaffold(Transform parent, Vector3 at)
     {
         var frame = Group(parent, "Scaffold", at);
+        SolidColumn(frame.Transform, "Solid", 1f, 2.6f, Vector3.Zero);
         Part(frame.Transform, "Footing", MeshShape.Cylinder, IslandPalette.Rock, new Vector3(1.9f, 0.35f, 1.9f), new Vector3(0f, 0.17f, 0f));
         for (int i = 0; i < 4; i++)
         {
@@ -264,6 +300,7 @@ public static class LevelGatedPieces
     private static void Crate(Transform parent, string name, Vector3 at)
     {
         var crate = Group(parent, name, at, 18f);
+        SolidBox(crate.Transform, "Solid", new Vector3(0.64f, 0.6f, 0.64f), Vector3.Zero);
         Part(crate.Transform, "Box", MeshShape.Box, IslandPalette.Wood, new Vector3(0.6f, 0.5f, 0.6f), new Vector3(0f, 0.25f, 0f));
         Part(crate.Transform, "Band", MeshShape.Box, IslandPalette.WoodDark, new Vector3(0.64f, 0.1f, 0.64f), new Vector3(0f, 0.3f, 0f));
     }
@@ -271,6 +308,7 @@ public static class LevelGatedPieces
     private static void Pole(Transform parent, string name, Vector3 at)
     {
         var pole = Group(parent, name, at);
+        SolidColumn(pole.Transform, "Solid", 0.15f, 2.7f, Vector3.Zero);
         Part(pole.Transform, "Post", MeshShape.Cylinder, IslandPalette.Wood, new Vector3(0.16f, 2.7f, 0.16f), new Vector3(0f, 1.35f, 0f));
         Part(pole.Transform, "Knob", MeshShape.Sphere, IslandPalette.Roof, new Vector3(0.26f), new Vector3(0f, 2.75f, 0f));
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvane.Engine.Mathematics;
+using Corvane.Engine.Physics;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.Scenes;
 
@@ -24,6 +25,28 @@ internal static class IslandMeshKit
     {
         var go = GameObject.Create(name, parent, position);
         if (yaw != 0f) go.Transform.LocalRotation = Rotations.Euler(0f, yaw, 0f);
+        return go;
+    }
+
+    /// <summary>
+    /// A solid box the characters walk round, <paramref name="size"/> standing on <paramref name="position"/>'s
+    /// height. Solids go on the walls' layer with the walk colliders, so everything that bounds where characters
+    /// may go is found in one place (by navigation, for one).
+    /// </summary>
+    public static GameObject SolidBox(Transform parent, string name, Vector3 size, Vector3 position, float yaw = 0f)
+    {
+        var go = Group(parent, name, position, yaw);
+        go.Layer = Layers.WalkColliders;
+        BoxCollider.Add(go, size, new Vector3(0f, size.Y * 0.5f, 0f));
+        return go;
+    }
+
+    /// <summary>An upright solid column of <paramref name="radius"/> (a trunk, a tower) standing on <paramref name="position"/>'s height.</summary>
+    public static GameObject SolidColumn(Transform parent, string name, float radius, float height, Vector3 position)
+    {
+        var go = Group(parent, name, position);
+        go.Layer = Layers.WalkColliders;
+        CapsuleCollider.Add(go, radius, Math.Max(height, radius * 2f), CapsuleDirection.Y, new Vector3(0f, Math.Max(height * 0.5f, radius), 0f));
         return go;
     }
 

@@ -36,6 +36,7 @@ internal static class IslandProps
         return group;
     }
 
+    /// <summary>A knee-high rock at most: walked over, as tufts are (the boulders of the landmarks are solid).</summary>
     public static GameObject Rock(Transform parent, string name, Vector3 at, Random random, float size)
     {
         var rock = Group(parent, name, at, Range(random, 0f, 360f));
@@ -49,6 +50,8 @@ internal static class IslandProps
     public static GameObject Pine(Transform parent, string name, Vector3 at, Random random, float scale)
     {
         var tree = Group(parent, name, at, Range(random, 0f, 360f));
+        // A little wider than the bark, and no wider, so a forest stays a place to walk between the trees.
+        SolidColumn(tree.Transform, "Solid", 0.25f * scale, 2.2f * scale, Vector3.Zero);
         Part(tree.Transform, "Trunk", MeshShape.Cylinder, IslandPalette.Trunk, new Vector3(0.3f, 0.8f, 0.3f) * scale, new Vector3(0f, 0.4f, 0f) * scale);
         var green = Vary(random, IslandPalette.Pine, 0.06f);
         Part(tree.Transform, "Lower", MeshShape.Cone, green, new Vector3(1.7f, 1.5f, 1.7f) * scale, new Vector3(0f, 1.45f, 0f) * scale);
@@ -60,6 +63,7 @@ internal static class IslandProps
     public static GameObject RoundTree(Transform parent, string name, Vector3 at, Random random, float scale)
     {
         var tree = Group(parent, name, at, Range(random, 0f, 360f));
+        SolidColumn(tree.Transform, "Solid", 0.25f * scale, 2.2f * scale, Vector3.Zero);
         Part(tree.Transform, "Trunk", MeshShape.Cylinder, IslandPalette.Trunk, new Vector3(0.32f, 1.3f, 0.32f) * scale, new Vector3(0f, 0.65f, 0f) * scale);
         var leaves = Vary(random, IslandPalette.Leaves, 0.06f);
         Part(tree.Transform, "Crown", MeshShape.Sphere, leaves, new Vector3(1.7f, 1.5f, 1.7f) * scale, new Vector3(0f, 1.9f, 0f) * scale);
@@ -70,6 +74,7 @@ internal static class IslandProps
     public static GameObject Bush(Transform parent, string name, Vector3 at, Random random)
     {
         var bush = Group(parent, name, at, Range(random, 0f, 360f));
+        SolidColumn(bush.Transform, "Solid", 0.45f, 0.7f, Vector3.Zero);
         Part(bush.Transform, "Big", MeshShape.Sphere, Vary(random, IslandPalette.Bush, 0.05f), new Vector3(0.9f, 0.7f, 0.9f), new Vector3(0f, 0.3f, 0f));
         Part(bush.Transform, "Small", MeshShape.Sphere, IslandPalette.Leaves, new Vector3(0.6f, 0.5f, 0.6f), new Vector3(0.45f, 0.22f, 0.1f));
         return bush;
@@ -83,10 +88,11 @@ internal static class IslandProps
         return mushroom;
     }
 
-    /// <summary>A little wooden fence along local x, <paramref name="length"/> long, shifted by <paramref name="shift"/> along it.</summary>
+    /// <summary>A little wooden fence along local x, <paramref name="length"/> long, shifted by <paramref name="shift"/> along it; solid.</summary>
     public static GameObject Fence(Transform parent, string name, Vector3 at, float yaw, float length, float shift = 0f)
     {
         var fence = Group(parent, name, at, yaw);
+        SolidBox(fence.Transform, "Solid", new Vector3(length + 0.14f, 0.75f, 0.22f), new Vector3(shift, 0f, 0f));
         int posts = Math.Max(2, (int)MathF.Round(length / 1.05f) + 1);
         float step = length / (posts - 1);
         for (int i = 0; i < posts; i++)
@@ -102,6 +108,7 @@ internal static class IslandProps
     public static GameObject Palm(Transform parent, string name, Vector3 at, Random random)
     {
         var palm = Group(parent, name, at, Range(random, 0f, 360f));
+        SolidColumn(palm.Transform, "Solid", 0.2f, 2f, Vector3.Zero);
         var top = Vector3.Zero;
         for (int i = 0; i < 4; i++)
         {
@@ -132,6 +139,7 @@ internal static class IslandProps
     public static GameObject Signpost(Transform parent, string name, Vector3 at, Random random)
     {
         var sign = Group(parent, name, at, Range(random, -20f, 20f));
+        SolidColumn(sign.Transform, "Solid", 0.15f, 1.2f, Vector3.Zero);
         Part(sign.Transform, "Pole", MeshShape.Box, IslandPalette.WoodDark, new Vector3(0.12f, 1.1f, 0.12f), new Vector3(0f, 0.55f, 0f));
         Part(sign.Transform, "Board", MeshShape.Box, IslandPalette.Wood, new Vector3(0.9f, 0.5f, 0.08f), new Vector3(0f, 0.95f, -0.08f));
         Part(sign.Transform, "Mark", MeshShape.Box, IslandPalette.Roof, new Vector3(0.5f, 0.12f, 0.02f), new Vector3(0f, 0.95f, -0.13f), castShadows: false);

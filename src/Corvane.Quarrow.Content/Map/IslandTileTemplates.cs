@@ -19,6 +19,10 @@ namespace Corvane.Quarrow.Content.Map;
 public static class IslandTileTemplates
 {
     public const string PiecesName = "Pieces";
+
+    /// <summary>Each half of a fenced side, and how far off the side's middle it stands: a 1.5-unit gate between.</summary>
+    private const float PlotFenceLength = 1.75f;
+    private const float PlotFenceShift = 1.625f;
     public const string WalkName = "Walk";
 
     public static ObjectTemplate Ground() => Kind("Ground", 11, IslandPalette.Grass, IslandPalette.GrassRim, DecorateGround);
@@ -107,7 +111,8 @@ public static class IslandTileTemplates
     private static void DecorateForest(Transform pieces, Random random)
     {
         int index = 0;
-        foreach (var at in Scatter(random, 2, 1.7f, 0.3f))
+        // Near the middles of the quarters: the middles of the sides, where pay pads lie, stay open.
+        foreach (var at in Scatter(random, 2, 2f, 0.12f))
         {
             if (random.NextDouble() < 0.6) IslandProps.Pine(pieces, $"Pine{index}", at, random, Range(random, 0.85f, 1.2f));
             else IslandProps.RoundTree(pieces, $"Tree{index}", at, random, Range(random, 0.85f, 1.15f));
@@ -121,8 +126,11 @@ public static class IslandTileTemplates
     private static void DecorateField(Transform pieces, Random random)
     {
         IslandPlantPlacement.Field(pieces, random);
-        IslandProps.Fence(pieces, "FenceSouth", new Vector3(0f, 0f, -2.7f), 0f, 5.2f);
-        IslandProps.Fence(pieces, "FenceWest", new Vector3(-2.7f, 0f, 0f), 90f, 5.2f);
+        // Gated in the middle like a plot's, so the field is walked into from the start area's side too.
+        IslandProps.Fence(pieces, "FenceSouthLeft", new Vector3(0f, 0f, -2.7f), 0f, PlotFenceLength, -PlotFenceShift);
+        IslandProps.Fence(pieces, "FenceSouthRight", new Vector3(0f, 0f, -2.7f), 0f, PlotFenceLength, PlotFenceShift);
+        IslandProps.Fence(pieces, "FenceWestLeft", new Vector3(-2.7f, 0f, 0f), 90f, PlotFenceLength, -PlotFenceShift);
+        IslandProps.Fence(pieces, "FenceWestRight", new Vector3(-2.7f, 0f, 0f), 90f, PlotFenceLength, PlotFenceShift);
     }
 
     private static void DecorateSand(Transform pieces, Random random)
@@ -143,12 +151,14 @@ public static class IslandTileTemplates
         var pad = Group(pieces, "Pad", Vector3.Zero);
         Part(pad.Transform, "Edge", MeshShape.Box, IslandPalette.PavingEdge, new Vector3(4.7f, 0.12f, 4.7f), new Vector3(0f, 0.06f, 0f), castShadows: false);
         Part(pad.Transform, "Stone", MeshShape.Box, Vary(random, IslandPalette.Paving, 0.02f), new Vector3(4.3f, 0.16f, 4.3f), new Vector3(0f, 0.08f, 0f), castShadows: false);
+        // A gate in the middle of every side: a plot is entered from whichever neighbour opened first, and the
+        // pay spots of the cells around it lie at those middles too.
         for (int side = 0; side < 4; side++)
         {
             float yaw = side * 90f;
             var offset = Vector3.Transform(new Vector3(0f, 0f, -2.65f), Rotations.Euler(0f, yaw, 0f));
-            IslandProps.Fence(pieces, $"Fence{side}", offset, yaw, side == 0 ? 1.9f : 5.0f, side == 0 ? 1.55f : 0f);
-            if (side == 0) IslandProps.Fence(pieces, "FenceGate", offset, yaw, 1.9f, -1.55f);
+            IslandProps.Fence(pieces, $"Fence{side}Left", offset, yaw, PlotFenceLength, -PlotFenceShift);
+            IslandProps.Fence(pieces, $"Fence{side}Right", offset, yaw, PlotFenceLength, PlotFenceShift);
         }
         IslandProps.Signpost(pieces, "Sign", new Vector3(1.9f, 0f, -1.9f), random);
     }

@@ -14,25 +14,48 @@ using static Corvane.Quarrow.Content.Map.IslandMeshKit;
 namespace Corvane.Quarrow.Content.Map;
 
 /// <summary>
-/// The unlock zone of a locked cell: a pale square with a dashed rim on the water, and a floating panel
-/// above it with a spinning coin over the price still to pay (or a little customer over "2/4" while
-/// customers are short). The panel rises and grows while the player is near. The player pays by
-/// standing at the cell's edge, in front of the middle of one of its sides: the consume trigger is a cross
-/// of two boxes over the cell that reach <see cref="ConsumeReach"/> onto its neighbours (the cell itself
-/// is walled off while locked) and leave its corners out by <see cref="ConsumeCornerInset"/>, so that
-/// standing by one locked cell never pays its neighbour too. A diagonal cell is paid for from a side once
-/// one of its side neighbours is land.
+/// The unlock zone of a locked cell: a pale square with a dashed rim on the water, a floating panel above it
+/// with a spinning coin over the price still to pay (or a little customer over "2/4" while customers are
+/// short) that rises and grows while the player is near, and a pay pad on the ground at the middle of each
+/// side that faces land: a marked square with a coin and the price, just inside the neighbour's edge. Only
+/// a pad pays, and only after a moment on it, so walking along the edge or round a corner costs nothing;
+/// a cell diagonal to the land is paid from a side once one of its side neighbours is land.
 /// </summary>
 public static class IslandUnlockZoneTemplate
 {
     public const string PanelPath = "Panel";
     public const string CoinPath = "Panel/Reserve/Coin";
-    public const float ConsumeReach = 0.7f;
-    public const float ConsumeCornerInset = 1.5f;
     public const float ShowReach = 3f;
+
+    /// <summary>Side of a pay pad.</summary>
+    public const float PadSide = 1.6f;
+
+    /// <summary>
+    /// How far a pad stays inside its neighbour's edge: clear of the fences that run just inside a fenced
+    /// tile's edge, yet under a player who walks up to the locked cell and stops at its wall.
+    /// </summary>
+    public const float PadInset = 0.4f;
+
+    /// <summary>
+    /// Seconds on a pad before the coins flow: longer than a run across one takes (about a third of a second,
+    /// more where the way bends), short enough that a player who stops on it hardly waits.
+    /// </summary>
+    public const float PayDelaySeconds = 0.5f;
+
+    public const string PadName = "Pad";
+
+    /// <summary>Cells' sides in the order the pads are built: south, east, north, west.</summary>
+    public static readonly IReadOnlyList<Vector2Int> PadSides = new[] { new Vector2Int(0, -1), new Vector2Int(1, 0), new Vector2Int(0, 1), new Vector2Int(-1, 0) };
+
+    /// <summary>Where the pad of <paramref name="side"/> lies, from the cell's middle.</summary>
+    public static Vector3 PadCentre(Vector2Int side) =>
+        new Vector3(side.X, 0f, side.Y) * (MapTileConstants.TileSideUnits * 0.5f + PadInset + PadSide * 0.5f);
 
     /// <summary>Label size at panel scale 1; the panel is smaller at rest and larger when shown.</summary>
     public const float LabelFontSize = 34f;
+
+    /// <summary>Size of a pad's price on the ground.</summary>
+    public const float PadLabelFontSize = 26f;
 
     /// <summary>Price label: the units still to pay under the coin.</summary>
     public const string ReserveFormat = "{0}";
@@ -71,14 +94,14 @@ public static class IslandUnlockZoneTemplate
         Part(person.Transform, "Head", MeshShape.Sphere, IslandPalette.Shell, new Vector3(0.5f), new Vector3(0f, 0.55f, 0f), castShadows: false);
         var clientsLabel = Label(clients.Transform, "ClientsLabel", new Vector3(0f, -1.35f, 0f), Color.FromHex(0xDDE9FF));
 
+        // Every pad's volume on one object: the player on a pad is one stay, and walking from pad to pad (round a
+        // corner onto the next side, say) is no new entry.
         var consume = GameObject.Create("ConsumeTrigger", root.Transform);
         consume.Layer = Corvane.Engine.Scenes.Layers.UnlockZones;
-        float consumeLength = MapTileConstants.TileSideUnits + 2f * ConsumeReach;
-        float consumeWidth = MapTileConstants.TileSideUnits - 2f * ConsumeCornerInset;
-        // Both boxes on one object: the player inside either is one stay, leaving the last one is the exit.
-        BoxCollider.Add(consume, new Vector3(consumeLength, 4f, consumeWidth), new Vector3(0f, 1f, 0f), isTrigger: true);
-        BoxCollider.Add(consume, new Vector3(consumeWidth, 4f, consumeLength), new Vector3(0f, 1f, 0f), isTrigger: true);
         var consumeTrigger = consume.AddComponent<PlayerTrigger>();
+        var pads = root.AddComponent<MapTileUnlockZonePads>();
+        pads.PriceFormat = ReserveFormat;
+        foreach (var side in PadSides) pads.Pads.Add(BuildPad(root.Transform, consume, side));
 
         var show = GameObject.Create("ShowTrigger", root.Transform);
         show.Layer = Corvane.Engine.Scenes.Layers.UnlockZones;
@@ -90,6 +113,7 @@ public static class IslandUnlockZoneTemplate
 
         zone.ConsumeReservesTrigger = consumeTrigger;
         zone.ConsumeSpeedCurve = CreateConsumeSpeedCurve();
+        zone.PayDelaySeconds = PayDelaySeconds;
         zone.ConsumeParticlesAnchor = anchor.Transform;
 
         var tick = root.AddComponent<Sound>();
@@ -112,10 +136,40 @@ public static class IslandUnlockZoneTemplate
     }
 
     /// <summary>
-    /// Units per second over the seconds spent paying: a first ring's price goes in about four seconds, and
-    /// the rate keeps climbing so a dear cell never takes long.
+    /// Units per second over the seconds spent paying: slow for the first second, so a step off a pad at once
+    /// costs a coin or two, then climbing fast, so a first ring's price goes in about four seconds on the pad
+    /// and a dear cell never takes long.
     /// </summary>
-    public static Curve CreateConsumeSpeedCurve() => new(new[] { (0f, 8f), (1.5f, 20f), (4f, 60f), (8f, 150f) });
+    public static Curve CreateConsumeSpeedCurve() => new(new[] { (0f, 3f), (1f, 12f), (2.5f, 50f), (5f, 120f), (8f, 200f) });
+
+    /// <summary>
+    /// The pay pad on <paramref name="side"/>: a cream frame round a pale gold square on the ground with a coin
+    /// on it and the price beside; hidden, with its volume off, until the pads know the side faces land.
+    /// </summary>
+    private static MapTileUnlockZonePad BuildPad(Transform root, GameObject consume, Vector2Int side)
+    {
+        var centre = PadCentre(side);
+        var pad = Group(root, $"{PadName}{side.X}{side.Y}", centre);
+        const float y = 0.02f;
+        const float frame = 0.14f;
+        Part(pad.Transform, "Fill", MeshShape.Box, IslandPalette.Coin.WithAlpha(0.35f), new Vector3(PadSide, 0.02f, PadSide), new Vector3(0f, y, 0f), castShadows: false);
+        for (int i = 0; i < 4; i++)
+        {
+            var edge = Group(pad.Transform, $"Edge{i}", Vector3.Zero, i * 90f);
+            Part(edge.Transform, "Bar", MeshShape.Box, IslandPalette.FlowerWhite, new Vector3(PadSide, 0.05f, frame),
+                new Vector3(0f, y + 0.02f, -(PadSide - frame) * 0.5f), castShadows: false);
+        }
+        var coin = Part(pad.Transform, "Coin", MeshShape.Cylinder, IslandPalette.Coin, new Vector3(0.62f, 0.05f, 0.62f), new Vector3(0f, y + 0.03f, 0.18f), castShadows: false);
+        coin.GetComponent<MeshRenderer>()!.Material = new Material(IslandPalette.Coin, Color.FromHex(0x3A2A00));
+        Part(pad.Transform, "CoinMark", MeshShape.Box, IslandPalette.CoinEdge, new Vector3(0.12f, 0.06f, 0.3f), new Vector3(0f, y + 0.04f, 0.18f), castShadows: false);
+        var price = Label(pad.Transform, "PriceLabel", new Vector3(0f, y + 0.1f, -0.42f), IslandPalette.FlowerWhite);
+        price.GetComponent<ScaledWorldLabel>()!.BaseFontSize = PadLabelFontSize;
+        pad.SetActive(false);
+
+        var volume = BoxCollider.Add(consume, new Vector3(PadSide, 4f, PadSide), centre + new Vector3(0f, 1f, 0f), isTrigger: true);
+        volume.Enabled = false;
+        return new MapTileUnlockZonePad(side, pad, volume, price);
+    }
 
     private static WorldLabel Label(Transform parent, string name, Vector3 position, Color color)
     {

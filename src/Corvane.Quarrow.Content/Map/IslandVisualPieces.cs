@@ -49,6 +49,7 @@ public static class IslandVisualPieces
     {
         var root = Root("Well");
         var well = Group(root.Transform, "Well", new Vector3(1.2f, 0f, 1.2f));
+        SolidColumn(well.Transform, "Solid", 0.72f, 2.4f, Vector3.Zero);
         Part(well.Transform, "Ring", MeshShape.Cylinder, IslandPalette.Rock, new Vector3(1.3f, 0.6f, 1.3f), new Vector3(0f, 0.3f, 0f));
         Part(well.Transform, "Water", MeshShape.Cylinder, IslandPalette.Shallows, new Vector3(1.0f, 0.05f, 1.0f), new Vector3(0f, 0.6f, 0f), castShadows: false);
         Part(well.Transform, "PostL", MeshShape.Box, IslandPalette.WoodDark, new Vector3(0.12f, 1.2f, 0.12f), new Vector3(-0.55f, 1.1f, 0f));
@@ -63,6 +64,7 @@ public static class IslandVisualPieces
     {
         var root = Root("Windmill");
         var mill = Group(root.Transform, "Mill", new Vector3(-0.8f, 0f, 0.8f));
+        SolidColumn(mill.Transform, "Solid", 0.95f, 4f, Vector3.Zero);
         Part(mill.Transform, "Tower", MeshShape.Cylinder, IslandPalette.Wall, new Vector3(1.8f, 3.2f, 1.8f), new Vector3(0f, 1.6f, 0f));
         Part(mill.Transform, "Band", MeshShape.Cylinder, IslandPalette.PavingEdge, new Vector3(1.85f, 0.25f, 1.85f), new Vector3(0f, 0.12f, 0f));
         Part(mill.Transform, "Cap", MeshShape.Cone, IslandPalette.Roof, new Vector3(2.2f, 1.3f, 2.2f), new Vector3(0f, 3.85f, 0f));
@@ -87,6 +89,7 @@ public static class IslandVisualPieces
     {
         var root = Root("OldOak");
         var oak = Group(root.Transform, "Oak", new Vector3(0f, 0f, 0f));
+        SolidColumn(oak.Transform, "Solid", 0.65f, 3f, Vector3.Zero);
         Part(oak.Transform, "Trunk", MeshShape.Cylinder, IslandPalette.Trunk, new Vector3(0.7f, 2.6f, 0.7f), new Vector3(0f, 1.3f, 0f));
         Part(oak.Transform, "Root", MeshShape.Cone, IslandPalette.Trunk, new Vector3(1.3f, 0.6f, 1.3f), new Vector3(0f, 0.3f, 0f));
         Part(oak.Transform, "Crown", MeshShape.Sphere, IslandPalette.Leaves, new Vector3(3.2f, 2.5f, 3.2f), new Vector3(0f, 3.4f, 0f));
@@ -100,8 +103,10 @@ public static class IslandVisualPieces
     {
         var root = Root("Boulders");
         var big = Group(root.Transform, "Big", new Vector3(0.3f, 0f, 0.4f));
+        SolidColumn(big.Transform, "Solid", 0.9f, 1.3f, Vector3.Zero);
         Part(big.Transform, "Stone", MeshShape.Sphere, IslandPalette.Rock, new Vector3(2.0f, 1.5f, 1.7f), new Vector3(0f, 0.55f, 0f));
         var mid = Group(root.Transform, "Middle", new Vector3(-1.1f, 0f, -0.3f));
+        SolidColumn(mid.Transform, "Solid", 0.55f, 0.8f, Vector3.Zero);
         Part(mid.Transform, "Stone", MeshShape.Sphere, IslandPalette.RockDark, new Vector3(1.2f, 0.9f, 1.1f), new Vector3(0f, 0.35f, 0f));
         var small = Group(root.Transform, "Small", new Vector3(0.9f, 0f, -1.2f));
         Part(small.Transform, "Stone", MeshShape.Sphere, IslandPalette.Rock, new Vector3(0.7f, 0.5f, 0.6f), new Vector3(0f, 0.2f, 0f));
@@ -138,6 +143,7 @@ public static class IslandVisualPieces
     {
         var root = Root("Lighthouse");
         var tower = Group(root.Transform, "Tower", new Vector3(0.8f, 0f, 0.8f));
+        SolidColumn(tower.Transform, "Solid", 0.88f, 5f, Vector3.Zero);
         for (int i = 0; i < 4; i++)
         {
             float w = 1.7f - i * 0.16f;
@@ -149,6 +155,7 @@ public static class IslandVisualPieces
         lamp.GetComponent<MeshRenderer>()!.Material = new Material(IslandPalette.FlowerYellow, Color.FromHex(0xB08A20));
         Part(tower.Transform, "Roof", MeshShape.Cone, IslandPalette.Roof, new Vector3(1.1f, 0.8f, 1.1f), new Vector3(0f, 5.2f, 0f));
         var rocks = Group(root.Transform, "Rocks", new Vector3(-1.3f, 0f, -0.8f));
+        SolidColumn(rocks.Transform, "Solid", 0.5f, 0.7f, Vector3.Zero);
         Part(rocks.Transform, "Rock", MeshShape.Sphere, IslandPalette.Rock, new Vector3(1.1f, 0.7f, 0.9f), new Vector3(0f, 0.25f, 0f));
         return root;
     }

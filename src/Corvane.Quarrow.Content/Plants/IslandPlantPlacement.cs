@@ -19,8 +19,9 @@ public static class IslandPlantPlacement
     public static readonly IReadOnlyList<float> FieldRowZ = new[] { -1.65f, -0.55f, 0.55f, 1.65f };
 
     /// <summary>
-    /// Three coffee bushes along the south and east sides, in front of the trees as the camera looks north,
-    /// and a bamboo clump at the north-west corner, tall enough to show over them.
+    /// Two coffee bushes along the south side and one at the east side's north end, in front of the trees as
+    /// the camera looks north, and a bamboo clump at the north-west corner, tall enough to show over them. The
+    /// middles of the sides stay clear: the pay pads of the cells around lie there.
     /// </summary>
     public static void Forest(Transform pieces, Random random)
     {
@@ -28,8 +29,8 @@ public static class IslandPlantPlacement
         ArgumentNullException.ThrowIfNull(random);
         var block = TileRegrowthBlock(pieces);
         Place(pieces, PlantTemplates.BuildCoffeeBush(random, block), new Vector3(-1.95f, 0f, -2.0f), random);
-        Place(pieces, PlantTemplates.BuildCoffeeBush(random, block), new Vector3(0.25f, 0f, -2.2f), random);
-        Place(pieces, PlantTemplates.BuildCoffeeBush(random, block), new Vector3(2.15f, 0f, -0.6f), random);
+        Place(pieces, PlantTemplates.BuildCoffeeBush(random, block), new Vector3(1.6f, 0f, -2.2f), random);
+        Place(pieces, PlantTemplates.BuildCoffeeBush(random, block), new Vector3(2.15f, 0f, 1.5f), random);
         Place(pieces, PlantTemplates.BuildBambooClump(random, block), new Vector3(-2.05f, 0f, 1.6f), random);
     }
 

@@ -10,6 +10,15 @@ namespace Corvane.Quarrow.Content.Scenes;
 /// <summary>The loading scene: a camera, the loading flow and its screen (the title and a progress bar).</summary>
 public sealed class LoadingSceneDefinition : SceneDefinition
 {
+    private readonly ISdkInitializationStatus _sdk;
+
+    /// <param name="sdk">What the loading flow asks whether the publisher SDK is ready.</param>
+    public LoadingSceneDefinition(ISdkInitializationStatus sdk)
+    {
+        ArgumentNullException.ThrowIfNull(sdk);
+        _sdk = sdk;
+    }
+
     public override string Name => QuarrowGame.LoadingSceneName;
 
     public override void Build(Scene scene)
@@ -24,6 +33,7 @@ public sealed class LoadingSceneDefinition : SceneDefinition
         cameraObject.Transform.LookAt(Vector3.Zero);
 
         var flow = scene.CreateGameObject("LoadingFlow").AddComponent<LoadingFlow>();
+        flow.Sdk = _sdk;
         BuildScreen(scene, flow);
     }
 

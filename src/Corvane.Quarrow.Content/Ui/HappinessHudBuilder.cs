@@ -9,13 +9,17 @@ namespace Corvane.Quarrow.Content.Ui;
 
 /// <summary>
 /// Builds the happiness panel at the top right corner: the face of the happiness stage over the left end of a
-/// pill with the earnings bonus and a small bar of the way to the next stage, a toast of recent rises below.
-/// The whole panel is a button that opens the happiness hint.
+/// pill that says what it shows, "Bonus" over the earnings bonus with a coin beside it, and under them a bar of
+/// the way to the next face; a toast of recent rises below. The whole panel is a button that opens the
+/// happiness hint.
 /// </summary>
 public static class HappinessHudBuilder
 {
-    public const float Width = 178f;
-    public const float Height = 76f;
+    public const float Width = 190f;
+    public const float Height = 84f;
+
+    /// <summary>The caption over the bonus, so "0%" reads as the bonus it is and not as the bar.</summary>
+    public const string Caption = "Bonus";
     public const float IconSize = 70f;
     public const float Margin = 16f;
 
@@ -36,17 +40,32 @@ public static class HappinessHudBuilder
         pill.RaycastTarget = true;
         var hudButton = button.AddComponent<HudButton>();
 
+        // The pill's room right of the face: caption, bonus and coin, and the bar under them.
+        float left = IconSize * 0.62f;
+        var caption = GameObject.Create("Caption", button.Transform);
+        RectTransform.Add(caption, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(left * 0.5f, -13f), new Vector2(-left - 12f, 18f));
+        var captionLabel = caption.AddComponent<Label>();
+        HudStyle.Text(captionLabel, 15f, TextAnchor.MiddleCenter);
+        captionLabel.Color = HudStyle.Cream.WithAlpha(0.85f);
+        captionLabel.Text = Caption;
+
+        // The bonus ends just right of the room's middle, the coin after it: the pair reads as one.
+        float middle = left * 0.5f;
         var bonus = GameObject.Create("Bonus", button.Transform);
-        RectTransform.Add(bonus, Vector2.Zero, Vector2.One, new Vector2(IconSize * 0.32f, 6f), new Vector2(-IconSize * 0.64f - 8f, -16f));
+        RectTransform.Add(bonus, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(middle + 12f, -3f), new Vector2(96f, 28f), pivot: new Vector2(1f, 0.5f));
         var bonusLabel = bonus.AddComponent<Label>();
-        HudStyle.Text(bonusLabel, 27f, TextAnchor.MiddleCenter);
+        HudStyle.Text(bonusLabel, 25f, TextAnchor.MiddleRight);
+        var coin = GameObject.Create("Coin", button.Transform);
+        RectTransform.Add(coin, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(middle + 17f, -3f), new Vector2(24f, 24f), pivot: new Vector2(0f, 0.5f));
+        HudStyle.Picture(coin, ReserveIcons.Coins(48));
 
         var track = GameObject.Create("Track", button.Transform);
-        RectTransform.Add(track, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(IconSize * 0.3f, 9f), new Vector2(-IconSize * 0.6f - 18f, 9f), pivot: new Vector2(0.5f, 0.5f));
+        RectTransform.Add(track, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(left * 0.5f, 9f), new Vector2(-left - 22f, 9f), pivot: new Vector2(0.5f, 0.5f));
         var trackImage = track.AddComponent<Image>();
         trackImage.Shape = ImageShape.RoundedRectangle;
         trackImage.CornerRadius = 4.5f;
-        trackImage.Color = Color.FromHex(0x0E2F40, 0.75f);
+        // Light enough that an empty bar still shows as a bar to fill.
+        trackImage.Color = HudStyle.Cream.WithAlpha(0.28f);
         trackImage.RaycastTarget = false;
         var fill = GameObject.Create("Fill", track.Transform);
         RectTransform.Add(fill, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).Stretch();

@@ -169,6 +169,9 @@ public static class LevelHudBuilder
         HudStyle.Text(ribbonLabel, 34f, TextAnchor.MiddleCenter);
         ribbonLabel.Text = "LEVEL UP!";
 
+        // Under the level bar, unless the player or the tile just opened is there: then low on the screen.
+        root.AddComponent<HudPanelPlacement>().AlternateScreenCentres.Add(new Vector2(0.5f, 0.75f));
+
         var animator = root.AddComponent<Animator>();
         animator.Controller = LevelHudAnimations.LevelUp();
         var panel = root.AddComponent<LevelUpPanel>();

@@ -33,6 +33,10 @@ public static class MessagePanelTemplates
             var root = new GameObject(name);
             RectTransform.Add(root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), size);
             root.Transform.LocalScale = Vector3.Zero;
+            // Above the middle, or high or low on the screen when the player or the tile just opened is there.
+            var placement = root.AddComponent<HudPanelPlacement>();
+            placement.AlternateScreenCentres.Add(new Vector2(0.5f, 0.27f));
+            placement.AlternateScreenCentres.Add(new Vector2(0.5f, 0.76f));
 
             var card = GameObject.Create("Card", root.Transform);
             RectTransform.Add(card, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).Stretch();

@@ -19,6 +19,9 @@ internal sealed unsafe class UiRenderer : IDisposable
     /// <summary>Atlas texels drawn around every glyph, as raylib draws them, so its edges filter alike.</summary>
     private const float GlyphMargin = 4f;
 
+    /// <summary>Reference pixels from a HUD panel or the screen's edge within which a world label fades.</summary>
+    private const float LabelFadePixels = 14f;
+
     private readonly UiFont _font;
     private readonly UiShader _shader = new();
     private readonly TextLayouts _layouts;
@@ -27,6 +30,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly List<Canvas> _canvases = new();
     private readonly List<Graphic> _graphics = new();
     private readonly List<(WorldLabel Label, Vector3 Screen)> _worldLabels = new();
+    private readonly WorldLabelPlacement _labelPlacement = new();
 
     public UiRenderer(UiFont font, RenderCounters counters)
     {
@@ -61,13 +65,28 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
         _worldLabels.Sort(static (a, b) => b.Screen.Z.CompareTo(a.Screen.Z));
         float scale = WorldLabel.ScaleFactorFor(width, height);
+        _labelPlacement.BeginFrame(scene.Canvases, width, height, LabelFadePixels * scale);
         foreach (var (label, screen) in _worldLabels)
         {
             float size = label.DrawnFontSize * scale;
             if (size < 0.5f) continue;
-            var box = new Rect(screen.X - 2000f, screen.Y - size * 0.5f, 4000f, size);
-            DrawText(label.Text, box, size, new Vector2(0.5f, 0.5f), 1.15f, label.Color, label.DrawnOutlineWidth * scale, label.OutlineColor, Vector2.Zero, default);
+            float outline = label.DrawnOutlineWidth * scale;
+            var (at, alpha) = _labelPlacement.Place(TextBox(label.Text, size, outline, new Vector2(screen.X, screen.Y)));
+            if (alpha <= 0.01f) continue;
+            var box = new Rect(at.Center.X - 2000f, at.Center.Y - size * 0.5f, 4000f, size);
+            var color = label.Color.WithAlpha(label.Color.A * alpha);
+            DrawText(label.Text, box, size, new Vector2(0.5f, 0.5f), 1.15f, color, outline, label.OutlineColor, Vector2.Zero, default);
         }
+    }
+
+    /// <summary>The screen box a one-line label's text and outline fill around <paramref name="centre"/>.</summary>
+    private Rect TextBox(string text, float size, float outline, Vector2 centre)
+    {
+        var layout = _layouts.Get(text);
+        float width = 0f;
+        for (int line = 0; line < layout.LineCount; line++) width = MathF.Max(width, layout.Width(_font.Font, line, size));
+        var extent = new Vector2(width + outline * 2f, size + outline * 2f);
+        return new Rect(centre - extent * 0.5f, extent);
     }
 
     private void DrawCanvases(RenderList scene, int width, int height)

@@ -3,10 +3,8 @@ using Corvane.Engine;
 using Corvane.Engine.Composition;
 using Corvane.Engine.Mathematics;
 using Corvane.Engine.Rendering;
-using Corvane.Engine.Storage;
 using Corvane.Quarrow.Cameras;
 using Corvane.Quarrow.Characters;
-using Corvane.Quarrow.Content;
 using Corvane.Quarrow.Content.Characters;
 using Corvane.Quarrow.Content.Diagnostics;
 using Corvane.Quarrow.Content.Scenes;
@@ -18,28 +16,16 @@ public sealed class PlayerEndToEndTests : IDisposable
 {
     private const float Frame = 1f / 60f;
 
-    private readonly DirectoryInfo _dataDir = Directory.CreateTempSubdirectory("quarrow-player-");
-    private readonly GameWorld _world = new();
+    private readonly RealGame _game = new();
+    private readonly GameWorld _world;
 
-    public PlayerEndToEndTests() => _world.Log.WriteToConsole = false;
-
-    public void Dispose()
+    public PlayerEndToEndTests()
     {
-        _world.Dispose();
-        _dataDir.Delete(recursive: true);
-    }
-
-    private void Boot()
-    {
-        QuarrowGame.Boot(_world, new PersistentDataFolder(_dataDir.FullName));
-        for (int i = 0; i < 600 && _world.Scenes.ActiveScene!.Name != GameplaySceneDefinition.SceneName; i++)
-        {
-            _world.Frame(Frame);
-            Thread.Sleep(1);
-        }
-        Assert.Equal(GameplaySceneDefinition.SceneName, _world.Scenes.ActiveScene!.Name);
+        _world = _game.World;
         _world.StepFrames(10, Frame);
     }
+
+    public void Dispose() => _game.Dispose();
 
     /// <summary>Presses at the screen's centre, drags by <paramref name="offset"/> pixels over a few frames and holds for the rest of the time.</summary>
     private void Drag(Vector2 offset, double seconds)
@@ -59,7 +45,6 @@ public sealed class PlayerEndToEndTests : IDisposable
     [Fact]
     public void Dragging_moves_the_character_along_the_camera_heading_until_a_wall_stops_it()
     {
-        Boot();
         var scene = _world.Scenes.ActiveScene!;
         var player = scene.Find("Player")!;
         var camera = scene.Find("WorldCamera")!.GetComponent<Camera>()!;
@@ -89,7 +74,6 @@ public sealed class PlayerEndToEndTests : IDisposable
     [Fact]
     public void While_the_camera_shows_a_place_the_input_area_is_off_and_the_character_stands()
     {
-        Boot();
         var scene = _world.Scenes.ActiveScene!;
         var player = scene.Find("Player")!;
         var scope = scene.FindFirst<SceneContext>()!.Scope!;

@@ -53,9 +53,10 @@ public sealed class HapticsTests
     [Fact]
     public void The_project_scope_serves_the_clip_service_and_shows_the_clips_data_to_it_alone()
     {
+        using var folder = new TempFolder("quarrow-haptics-");
         using var world = new GameWorld();
-        var folder = new Corvane.Engine.Storage.PersistentDataFolder(Directory.CreateTempSubdirectory("quarrow-haptics-").FullName);
-        using var scope = Scope.CreateRoot("Project", world, Corvane.Quarrow.Content.QuarrowGame.ProjectInstallers(folder));
+        var data = new Corvane.Engine.Storage.PersistentDataFolder(folder.Path);
+        using var scope = Scope.CreateRoot("Project", world, Corvane.Quarrow.Content.QuarrowGame.ProjectInstallers(data));
 
         Assert.IsType<ClipHapticsServiceImpl>(scope.Resolve<IHapticsService>());
         Assert.IsType<NoHapticDevice>(scope.Resolve<IHapticDevice>());

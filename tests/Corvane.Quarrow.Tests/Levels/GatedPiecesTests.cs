@@ -2,7 +2,10 @@ using Corvane.Engine.Composition;
 using Corvane.Engine.Scenes;
 using Corvane.Quarrow.Cameras;
 using Corvane.Quarrow.Common;
+using Corvane.Quarrow.Content.Levels;
 using Corvane.Quarrow.Content.Reserves;
+using Corvane.Quarrow.Content.Scenes;
+using Corvane.Quarrow.Tests.Gameplay.Map;
 using Corvane.Quarrow.Gameplay.Map;
 using Corvane.Quarrow.Levels;
 using Corvane.Utils.Messaging;
@@ -22,9 +25,9 @@ public sealed class GatedPiecesTests
     [InlineData(3, 5, UnlockStates.Unlocked)]
     public void At_load_a_piece_shows_the_look_of_the_saved_stage_without_animation_or_camera(int unlockStage, int savedStage, UnlockStates expected)
     {
-        var folder = LevelsRig.Seed(experience: StageStart[savedStage]);
+        using var folder = LevelsRig.Seed(experience: StageStart[savedStage]);
         var pieces = new List<Piece>();
-        using var rig = new LevelsRig(folder: folder, extra: b => pieces.Add(Piece.Build(b.Scene, unlockStage, withCamera: true)));
+        using var rig = new LevelsRig(folder: folder.Path, extra: b => pieces.Add(Piece.Build(b.Scene, unlockStage, withCamera: true)));
         var requests = CameraRequests(rig);
         rig.Frames(2);
         var piece = pieces.Single();
@@ -34,7 +37,6 @@ public sealed class GatedPiecesTests
         Assert.False(piece.Squash.IsRunning);
         Assert.Empty(requests);
         Assert.Equal(0, piece.FxCopies);
-        Directory.Delete(folder, recursive: true);
     }
 
     [Fact]
@@ -137,6 +139,26 @@ public sealed class GatedPiecesTests
         Assert.Equal("12", label.Text);
         Assert.Throws<ArgumentOutOfRangeException>(() => states.UnlockStage = 0);
         Assert.Throws<ArgumentOutOfRangeException>(() => states.SetState(UnlockStates.None));
+    }
+
+    [Fact]
+    public void On_the_island_a_locked_piece_says_what_it_waits_for_while_the_player_is_near()
+    {
+        using var island = new IslandWalker();
+        var garden = island.Scene.FindAll<LevelStageBasedStates>().Single(s => s.GameObject.Name.StartsWith("GatedGarden", StringComparison.Ordinal));
+        var popup = garden.LockedState!.GetComponentInChildren<LevelProgressUnlockPopup>()!;
+        var words = popup.ApproachLabel!;
+        Assert.Equal($"Level {LevelGatedPieces.GardenStage}", words.Text);
+        Assert.Equal(LevelGatedPieces.GardenStage.ToString(), popup.UnlockStageLabel!.Text);
+        Assert.False(words.GameObject.ActiveInHierarchy);
+
+        island.WalkTo(garden.Transform.Position + new System.Numerics.Vector3(1.5f, 0f, 2.4f));
+        island.Stand(0.1);
+        Assert.True(words.GameObject.ActiveInHierarchy);
+
+        island.WalkTo(GameplayPlayer.SpawnPosition);
+        island.Stand(0.1);
+        Assert.False(words.GameObject.ActiveInHierarchy);
     }
 
     private static List<CameraRequest> CameraRequests(LevelsRig rig)

@@ -15,11 +15,10 @@ public sealed class HappinessTests
     [InlineData(-3600, 0)]     // the clock was set back while away: no time was spent away
     public void The_time_away_since_the_last_run_is_caught_up_in_whole_intervals(int secondsAway, int expected)
     {
-        var folder = LevelsRig.Seed(happiness: 5, offlineAt: Unix(LevelsRig.Start) - secondsAway);
-        using var rig = new LevelsRig(folder: folder);
+        using var folder = LevelsRig.Seed(happiness: 5, offlineAt: Unix(LevelsRig.Start) - secondsAway);
+        using var rig = new LevelsRig(folder: folder.Path);
         rig.Frames(2);
         Assert.Equal(5 + expected, rig.HappinessAmount);
-        Directory.Delete(folder, recursive: true);
     }
 
     [Theory]
@@ -30,24 +29,23 @@ public sealed class HappinessTests
     [InlineData("99999999999999999999")]
     public void Without_a_readable_offline_moment_there_is_no_catch_up(string? offlineAt)
     {
-        var folder = LevelsRig.Seed(happiness: 5);
+        using var folder = LevelsRig.Seed(happiness: 5);
         if (offlineAt != null)
         {
-            using var scopes = new GameplayScopes(folder);
+            using var scopes = new GameplayScopes(folder.Path);
             scopes.Project.Resolve<IQuarrowPrefsService>().SetString(QuarrowPrefsKeys.OfflineAt, offlineAt);
         }
-        using var rig = new LevelsRig(folder: folder);
+        using var rig = new LevelsRig(folder: folder.Path);
         rig.Frames(2);
         Assert.Equal(5, rig.HappinessAmount);
         Assert.False(rig.Happiness.TryGetOfflineAt(out _));
-        Directory.Delete(folder, recursive: true);
     }
 
     [Fact]
     public void A_decay_larger_than_what_is_left_is_skipped_whole()
     {
-        var folder = LevelsRig.Seed(happiness: 3);
-        using var rig = new LevelsRig(LevelsRig.TestData(online: new LevelHappinessRegenerateData(10f, -5)), folder: folder);
+        using var folder = LevelsRig.Seed(happiness: 3);
+        using var rig = new LevelsRig(LevelsRig.TestData(online: new LevelHappinessRegenerateData(10f, -5)), folder: folder.Path);
         rig.Seconds(10.1);
         Assert.Equal(3, rig.HappinessAmount);
         rig.Happiness.AddOrRemoveHappiness(4);
@@ -55,14 +53,13 @@ public sealed class HappinessTests
         Assert.Equal(2, rig.HappinessAmount);
         rig.Happiness.AddOrRemoveHappiness(int.MinValue);
         Assert.Equal(2, rig.HappinessAmount);
-        Directory.Delete(folder, recursive: true);
     }
 
     [Fact]
     public void The_online_step_runs_on_game_time_and_skips_while_paused()
     {
-        var folder = LevelsRig.Seed(happiness: 20);
-        using var rig = new LevelsRig(folder: folder);
+        using var folder = LevelsRig.Seed(happiness: 20);
+        using var rig = new LevelsRig(folder: folder.Path);
         rig.Seconds(10.1);
         Assert.Equal(19, rig.HappinessAmount);
         rig.World.Time.TimeScale = 0f;
@@ -75,7 +72,6 @@ public sealed class HappinessTests
         rig.Happiness.SetOnlineRegenerationPaused(false);
         rig.Seconds(10);
         Assert.Equal(18, rig.HappinessAmount);
-        Directory.Delete(folder, recursive: true);
     }
 
     [Fact]
@@ -105,8 +101,8 @@ public sealed class HappinessTests
     [Fact]
     public void Every_stage_passed_is_announced_up_and_down_and_the_data_never_reads_past_the_list()
     {
-        var folder = LevelsRig.Seed(happiness: 25, offlineAt: Unix(LevelsRig.Start));
-        using var rig = new LevelsRig(LevelsRig.TestData(offline: new LevelHappinessRegenerateData(60f, -10)), folder: folder);
+        using var folder = LevelsRig.Seed(happiness: 25, offlineAt: Unix(LevelsRig.Start));
+        using var rig = new LevelsRig(LevelsRig.TestData(offline: new LevelHappinessRegenerateData(60f, -10)), folder: folder.Path);
         rig.Frames(2);
         Assert.Equal(3, rig.Happiness.Stage);
         Assert.Empty(rig.HappinessStages);
@@ -122,7 +118,6 @@ public sealed class HappinessTests
         Assert.Equal(new[] { 2, 1, 2, 3, 4 }, rig.HappinessStages);
         Assert.Equal(1.5f, rig.Happiness.GetCurrentHappinessData().Multiplier);
         Assert.Equal(1f, rig.Happiness.Progress.CurrentValue.Value);
-        Directory.Delete(folder, recursive: true);
     }
 
     [Fact]

@@ -1,9 +1,6 @@
 using Corvane.Engine;
-using Corvane.Engine.Composition;
 using Corvane.Engine.Mathematics;
-using Corvane.Engine.Storage;
 using Corvane.Quarrow.Cameras;
-using Corvane.Quarrow.Content;
 using Corvane.Quarrow.Content.Diagnostics;
 using Corvane.Quarrow.Content.Levels;
 using Corvane.Quarrow.Gameplay.Map;
@@ -20,24 +17,15 @@ public sealed class LevelEndToEndTests : IDisposable
 {
     private static readonly Vector2Int PaidCell = new(4, 2);
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("quarrow-level-e2e-").FullName;
+    private readonly TempFolder _folder = new("quarrow-level-e2e-");
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void A_tile_unlocked_during_play_grants_its_experience_and_happiness_once_raises_the_stage_and_opens_the_garden_with_the_camera()
     {
         int cost, experience;
-        using (var scopes = new GameplayScopes(_folder))
+        using (var scopes = new GameplayScopes(_folder.Path))
         {
             var model = new MapModelSerializer(Content.Map.IslandTiles.CreateTilesData(), Content.Map.IslandCustomerPacksInstaller.CreatePacks())
                 .Deserialize(Content.Map.IslandMapFile.ReadText());
@@ -49,8 +37,9 @@ public sealed class LevelEndToEndTests : IDisposable
         }
         Assert.InRange(experience, IslandLevel.StageExperience[1], IslandLevel.StageExperience[2] - 1);
 
-        using (var world = Boot(out var scope))
+        using (var game = Boot())
         {
+            var (world, scope) = (game.World, game.Scope);
             var stageUps = new List<int>();
             var released = 0;
             using var a = scope.Resolve<IMessageReceiver>().Receive<LevelStageUp>().Subscribe(m => stageUps.Add(m.Stage));
@@ -80,8 +69,9 @@ public sealed class LevelEndToEndTests : IDisposable
         }
 
         // Rebuilt at the next start, the tile grants nothing again; the garden is simply open.
-        using (var world = Boot(out _))
+        using (var game = Boot())
         {
+            var world = game.World;
             world.Step(3);
             var summary = StateSummary.Build(world);
             Assert.Equal(2, (int)summary["level"]!["stage"]!);
@@ -94,19 +84,10 @@ public sealed class LevelEndToEndTests : IDisposable
         }
     }
 
-    private GameWorld Boot(out Scope gameplayScope)
+    private RealGame Boot()
     {
-        var world = new GameWorld();
-        world.Log.WriteToConsole = false;
-        QuarrowGame.Boot(world, new PersistentDataFolder(_folder));
-        for (int i = 0; i < 600 && world.Scenes.ActiveScene!.Name != "Gameplay"; i++)
-        {
-            world.Frame(1f / 60f);
-            Thread.Sleep(1);
-        }
-        Assert.Equal("Gameplay", world.Scenes.ActiveScene!.Name);
-        world.StepFrames(2);
-        gameplayScope = world.Scenes.ActiveScene.FindFirst<SceneContext>()!.Scope!;
-        return world;
+        var game = new RealGame(_folder.Path);
+        game.World.StepFrames(2);
+        return game;
     }
 }

@@ -16,13 +16,12 @@ public sealed class LevelProgressTests
     [Fact]
     public void The_stage_reached_in_an_earlier_run_is_where_the_level_starts_and_is_not_announced_again()
     {
-        var folder = LevelsRig.Seed(experience: 35);
-        using var rig = new LevelsRig(folder: folder);
+        using var folder = LevelsRig.Seed(experience: 35);
+        using var rig = new LevelsRig(folder: folder.Path);
         rig.Frames(2);
         Assert.Equal(3, rig.Progress.Stage);
         Assert.Equal((35, 30, 60), (rig.Progress.Progress.CurrentValue.Now, rig.Progress.Progress.CurrentValue.From, rig.Progress.Progress.CurrentValue.To));
         Assert.Empty(rig.StageUps);
-        Directory.Delete(folder, recursive: true);
     }
 
     [Fact]

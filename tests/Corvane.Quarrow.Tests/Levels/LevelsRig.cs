@@ -92,17 +92,18 @@ public sealed class LevelsRig : IDisposable
         offline ?? new LevelHappinessRegenerateData(60f, 2),
         new LevelHappinessRewardsData(CustomerConsume: 1, ShopUnlock: 5, TileUnlock: 3));
 
-    /// <summary>Saves wallet amounts (and "OfflineAt", in Unix seconds) into a data folder, as an earlier run would have.</summary>
-    public static string Seed(int experience = 0, int happiness = 0, long? offlineAt = null, string? folder = null)
+    /// <summary>Saves wallet amounts (and "OfflineAt", in Unix seconds) into a new data folder, as an earlier run would have.</summary>
+    public static TempFolder Seed(int experience = 0, int happiness = 0, long? offlineAt = null)
     {
-        using var scopes = new GameplayScopes(folder);
+        var folder = new TempFolder("quarrow-levels-");
+        using var scopes = new GameplayScopes(folder.Path);
         var wallet = scopes.Get<IReservesService>();
         if (experience != 0) wallet.AddReserveAmount(QuarrowReserveKinds.Experience, experience);
         if (happiness != 0) wallet.AddReserveAmount(QuarrowReserveKinds.Happiness, happiness);
         if (offlineAt.HasValue)
             scopes.Project.Resolve<IQuarrowPrefsService>().SetString(QuarrowPrefsKeys.OfflineAt, offlineAt.Value.ToString(System.Globalization.CultureInfo.InvariantCulture));
         scopes.SaveAll();
-        return scopes.Folder;
+        return folder;
     }
 
     public void Frames(int count) => World.StepFrames(count);

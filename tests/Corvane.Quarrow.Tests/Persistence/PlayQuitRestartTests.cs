@@ -1,8 +1,4 @@
-using Corvane.Engine;
-using Corvane.Engine.Composition;
 using Corvane.Engine.Mathematics;
-using Corvane.Engine.Storage;
-using Corvane.Quarrow.Content;
 using Corvane.Quarrow.Persistence;
 using Corvane.Quarrow.Persistence.Model;
 
@@ -17,16 +13,18 @@ public sealed class PlayQuitRestartTests : IDisposable
     [Fact]
     public void Values_stored_while_playing_are_there_after_quitting_and_starting_again()
     {
-        using (var world = BootToGameplay(out var scope))
+        using (var game = new RealGame(_folder.Directory))
         {
+            var (world, scope) = (game.World, game.Scope);
             scope.Resolve<ReserveKindsStorageService>().Add("kind-money", 250);
             scope.Resolve<MapTilesStorageService>().GetOrAdd(new Vector2Int(3, -2)).Add<IsUnlockedModel>().WriteUnlock();
             scope.Resolve<IQuarrowPrefsService>().SetBool(QuarrowPrefsKeys.BarnTutorialMessageShowed, true);
             world.App.RaiseQuit();
         }
 
-        using (var world = BootToGameplay(out var scope))
+        using (var game = new RealGame(_folder.Directory))
         {
+            var scope = game.Scope;
             Assert.True(scope.Resolve<ReserveKindsStorageService>().TryGet("kind-money", out var money));
             Assert.Equal(250, money.First<ReserveAmountModel>().Amount);
             Assert.True(scope.Resolve<MapTilesStorageService>().TryGet(new Vector2Int(3, -2), out var tile));
@@ -41,27 +39,13 @@ public sealed class PlayQuitRestartTests : IDisposable
         File.WriteAllText(_folder.PathOf("buildings.json"), "[{\"Bindings\":[{\"Component\":{},\"Name\":\"System.IO.FileInfo\"}]}]");
         File.WriteAllText(_folder.PathOf("reserves.json"), """[{"Bindings":[{"Component":{"StringId":"k","Key":"k"},"Name":"ReserveKindModel"}]}]""");
 
-        using var world = BootToGameplay(out var scope);
+        using var game = new RealGame(_folder.Directory);
+        var (world, scope) = (game.World, game.Scope);
         Assert.Single(_folder.FileNames(), n => n.StartsWith("buildings.json.corrupt-", StringComparison.Ordinal));
         Assert.True(scope.Resolve<ReserveKindsStorageService>().TryGet("k", out _));
 
         scope.Resolve<BuildingsStorageService>().GetOrCreate(new TileIdModel { TileId = "t" });
         world.Step(1.0);
         Assert.True(_folder.Buildings().HasModelWithTileId("t"));
-    }
-
-    private GameWorld BootToGameplay(out Scope gameplayScope)
-    {
-        var world = new GameWorld();
-        world.Log.WriteToConsole = false;
-        QuarrowGame.Boot(world, new PersistentDataFolder(_folder.Directory));
-        for (int i = 0; i < 600 && world.Scenes.ActiveScene!.Name != "Gameplay"; i++)
-        {
-            world.Frame(1f / 60f);
-            Thread.Sleep(1);
-        }
-        Assert.Equal("Gameplay", world.Scenes.ActiveScene!.Name);
-        gameplayScope = world.Scenes.ActiveScene.FindFirst<SceneContext>()!.Scope!;
-        return world;
     }
 }

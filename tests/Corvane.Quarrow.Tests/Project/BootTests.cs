@@ -1,24 +1,28 @@
 using Corvane.Engine;
 using Corvane.Engine.Storage;
 using Corvane.Quarrow.Content;
+using Corvane.Quarrow.Content.Scenes;
 
 namespace Corvane.Quarrow.Tests.Project;
 
 public sealed class BootTests
 {
     [Fact]
-    public void Boot_reaches_the_gameplay_scene_after_the_sdk_reports_ready()
+    public void Boot_waits_in_the_loading_scene_until_the_sdk_reports_ready_then_reaches_the_gameplay_scene()
     {
-        var dir = Directory.CreateTempSubdirectory("quarrow-boot-");
+        using var folder = new TempFolder("quarrow-boot-");
         using var world = new GameWorld();
-        QuarrowGame.Boot(world, new PersistentDataFolder(dir.FullName));
-        Assert.Equal("Loading", world.Scenes.ActiveScene!.Name);
-        for (int i = 0; i < 600 && world.Scenes.ActiveScene!.Name != "Gameplay"; i++)
-        {
-            world.Frame(1f / 60f);
-            Thread.Sleep(1);
-        }
-        Assert.Equal("Gameplay", world.Scenes.ActiveScene!.Name);
+        world.Log.WriteToConsole = false;
+        var sdk = new InitializedSdk { IsInitialized = false };
+        QuarrowGame.Boot(world, new PersistentDataFolder(folder.Path), sdk);
+        Assert.Equal(QuarrowGame.LoadingSceneName, world.Scenes.ActiveScene!.Name);
+
+        world.Step(5.0);
+        Assert.Equal(QuarrowGame.LoadingSceneName, world.Scenes.ActiveScene!.Name);
+
+        sdk.IsInitialized = true;
+        world.StepFrames(2);
+        Assert.Equal(GameplaySceneDefinition.SceneName, world.Scenes.ActiveScene!.Name);
         Assert.Equal(60, world.TargetFrameRate);
     }
 }

@@ -66,11 +66,11 @@ public sealed class GameSoundsTests
     [Fact]
     public void The_music_starts_with_the_gameplay_scene_and_plays_on_as_a_loop()
     {
-        var dir = Directory.CreateTempSubdirectory("quarrow-sounds-");
+        using var folder = new TempFolder("quarrow-sounds-");
         using var world = new GameWorld();
         world.Log.WriteToConsole = false;
         QuarrowGame.RegisterScenes(world);
-        ProjectContext.Configure(world, () => QuarrowGame.ProjectInstallers(new PersistentDataFolder(dir.FullName)));
+        ProjectContext.Configure(world, () => QuarrowGame.ProjectInstallers(new PersistentDataFolder(folder.Path)));
 
         world.Scenes.LoadSceneNow("Gameplay");
         world.Step(12.0); // longer than the loop

@@ -1,3 +1,4 @@
+using Corvane.Engine;
 using Corvane.Engine.Composition;
 using Corvane.Engine.Scenes;
 using Corvane.Quarrow.Diagnostics;
@@ -43,7 +44,7 @@ public sealed class GameplayMapInstaller : IInstaller
     public void InstallBindings(Binder binder)
     {
         binder.BindInstance(_tilesData);
-        binder.Bind<MapModel>().FromMethod(ctx => new MapModelSerializer(_tilesData, ctx.Resolve<CustomersPackData>()).Deserialize(_mapJsonAsset)).AsSingle();
+        binder.Bind<MapModel>().FromMethod(ctx => new MapModelSerializer(_tilesData, ctx.Resolve<CustomersPackData>(), ctx.Resolve<EngineLog>()).Deserialize(_mapJsonAsset)).AsSingle();
         binder.BindInterfacesTo<MapInstantiator>().AsSingle();
         binder.BindInterfacesTo<MapTileUnlockServiceImpl>().AsSingle()
             .OnInstantiated<MapTileUnlockServiceImpl>(service => service.PrewarmUnlockedTiles());

@@ -12,9 +12,9 @@ namespace Corvane.Quarrow.Gameplay.Map;
 
 /// <summary>
 /// The unlock zone of one locked cell: where the player stands to pay the cell's price. Every physics step
-/// the player spends in its consume trigger pays a little more through a reserves transaction (the coins
-/// stream from the player into the zone), once enough customers are on the island and while the zone is
-/// active. What is paid is kept per cell, so leaving mid-payment loses nothing. The zone goes away as soon
+/// the player spends in its consume trigger, after a short first wait, pays a little more through a
+/// reserves transaction (the coins stream from the player into the zone), once enough customers are on the
+/// island and while the zone is active. What is paid is kept per cell, so leaving mid-payment loses nothing. The zone goes away as soon
 /// as its cell is unlocked.
 /// </summary>
 public sealed class MapTileUnlockZone : Component
@@ -30,12 +30,19 @@ public sealed class MapTileUnlockZone : Component
     private ReservesTransactionParticleSystem.Factory? _transactionPsFactory;
     private ReservesTransactionHandler? _reservesTransactionHandler;
     private PlayerTrigger? _subscribedTrigger;
+    private float _secondsInZone;
 
     /// <summary>The volume the player stands in to pay.</summary>
     public PlayerTrigger? ConsumeReservesTrigger { get; set; }
 
     /// <summary>Payment rate over the time spent in the zone.</summary>
     public Curve? ConsumeSpeedCurve { get; set; }
+
+    /// <summary>
+    /// Game seconds the player stands in the consume trigger before the payment starts, so walking across
+    /// a pay spot on the way elsewhere costs nothing; 0 pays from the first step.
+    /// </summary>
+    public float PayDelaySeconds { get; set; }
 
     /// <summary>Where paid reserves fly to.</summary>
     public Transform? ConsumeParticlesAnchor { get; set; }
@@ -109,6 +116,8 @@ public sealed class MapTileUnlockZone : Component
         IsPlayerInZone = true;
         // Unlocked earlier in this frame: the zone is on its way out.
         if (GameObject.IsDestroyPending) return;
+        _secondsInZone += args.DeltaTime;
+        if (_secondsInZone < PayDelaySeconds) return;
         var mapModel = _mapModel!;
         if (_customersService!.GetCustomersCountProp().CurrentValue < mapModel.GetClientsMin(_tileCoordinate)) return;
         if (!_activationService!.GetActivationStatusProp(_tileCoordinate).CurrentValue)
@@ -134,6 +143,7 @@ public sealed class MapTileUnlockZone : Component
     private void OnConsumeTriggerExit(PlayerCharacterMarker _)
     {
         IsPlayerInZone = false;
+        _secondsInZone = 0f;
         EndTransaction();
     }
 

@@ -8,26 +8,33 @@ internal sealed class ReserveKindStorage : IDisposable
 {
     private readonly ReserveAmountModel _amountModel;
     private readonly ReactiveProperty<int> _amountVisualProp;
-    private readonly HashSet<ReserveAmountVisualOffset> _amountVisualOffsets = new();
-    private readonly CompositeDisposable _disposable = new();
+
+    /// <summary>
+    /// Each open offset with the watches on it. An offset's entry leaves with the offset, so a session of a
+    /// thousand chops keeps nothing of them.
+    /// </summary>
+    private readonly Dictionary<ReserveAmountVisualOffset, IDisposable> _amountVisualOffsets = new();
+    private bool _isDisposed;
 
     public ReserveKindStorage(ReserveAmountModel amountModel)
     {
         _amountModel = amountModel;
         _amountVisualProp = new ReactiveProperty<int>(amountModel.Amount);
-        _disposable.Add(_amountVisualProp);
     }
 
     public int StoredAmount => _amountModel.Amount;
 
     public ReadOnlyReactiveProperty<int> AmountVisualProp => _amountVisualProp;
 
+    /// <summary>How many offsets the storage holds on to: the open ones, and nothing else.</summary>
+    public int HeldOffsetsCount => _amountVisualOffsets.Count;
+
     public int NegativeOffsetsSum
     {
         get
         {
             int sum = 0;
-            foreach (var o in _amountVisualOffsets)
+            foreach (var o in _amountVisualOffsets.Keys)
             {
                 int v = o.CurrentValue;
                 if (v < 0) sum += v;
@@ -57,26 +64,38 @@ internal sealed class ReserveKindStorage : IDisposable
 
     public ReserveAmountVisualOffset OpenOffset(int amountOffset, int batchesCount)
     {
+        ObjectDisposedException.ThrowIf(_isDisposed, this);
         var offset = new ReserveAmountVisualOffset(amountOffset, batchesCount);
-        _disposable.Add(offset);
-        _amountVisualOffsets.Add(offset);
-        _disposable.Add(offset.ValueProp.Skip(1).Subscribe(_ => Recompute()));
-        _disposable.Add(offset.OnDisposedAsObservable().Subscribe(o =>
-        {
-            _amountVisualOffsets.Remove(o);
-            Recompute();
-        }));
+        var watches = Disposable.Combine(
+            offset.ValueProp.Skip(1).Subscribe(_ => Recompute()),
+            offset.OnDisposedAsObservable().Subscribe(Close));
+        _amountVisualOffsets.Add(offset, watches);
         Recompute();
         return offset;
     }
 
-    public void Dispose() => _disposable.Dispose();
+    /// <summary>Ends every open offset (the stored amount already holds their values) and the displayed amount.</summary>
+    public void Dispose()
+    {
+        if (_isDisposed) return;
+        _isDisposed = true;
+        foreach (var offset in _amountVisualOffsets.Keys.ToList()) offset.Dispose();
+        _amountVisualOffsets.Clear();
+        _amountVisualProp.Dispose();
+    }
+
+    private void Close(ReserveAmountVisualOffset offset)
+    {
+        if (!_amountVisualOffsets.Remove(offset, out var watches)) return;
+        watches.Dispose();
+        Recompute();
+    }
 
     private void Recompute()
     {
-        if (_disposable.IsDisposed) return;
+        if (_isDisposed) return;
         int sum = _amountModel.Amount;
-        foreach (var o in _amountVisualOffsets) sum += o.CurrentValue;
+        foreach (var o in _amountVisualOffsets.Keys) sum += o.CurrentValue;
         _amountVisualProp.Value = sum;
     }
 }

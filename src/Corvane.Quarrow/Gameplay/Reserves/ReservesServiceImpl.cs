@@ -38,14 +38,17 @@ public sealed class ReservesServiceImpl : IReservesService, IDisposable
 
     public ReserveAmountVisualOffset AddReserveAmountWithVisualOffset(ReserveKind reserveKind, int amount, int offsetBatchesCount)
     {
+        // Checked like every other operation: an unknown kind would otherwise be written to the save file.
+        var storage = Checked(reserveKind);
         if (offsetBatchesCount <= 0) throw new ArgumentOutOfRangeException(nameof(offsetBatchesCount));
-        return StorageOf(reserveKind).AddWithOffset(amount, offsetBatchesCount);
+        return storage.AddWithOffset(amount, offsetBatchesCount);
     }
 
     public ReserveAmountVisualOffset CreateReserveAmountVisualOffset(ReserveKind reserveKind, int amountOffset, int batchesCount)
     {
+        var storage = Checked(reserveKind);
         if (batchesCount <= 0) throw new ArgumentOutOfRangeException(nameof(batchesCount));
-        return StorageOf(reserveKind).OpenOffset(amountOffset, batchesCount);
+        return storage.OpenOffset(amountOffset, batchesCount);
     }
 
     public void ConsumeReserveAmount(ReserveKind reserveKind, int amount)
@@ -71,6 +74,10 @@ public sealed class ReservesServiceImpl : IReservesService, IDisposable
     }
 
     public void Dispose() => _disposable.Dispose();
+
+    /// <summary>How many visual offsets of the kind the wallet still holds on to (0 for a kind not used yet).</summary>
+    internal int HeldOffsetsCount(ReserveKind reserveKind) =>
+        _storagesByKind.TryGetValue(reserveKind, out var storage) ? storage.HeldOffsetsCount : 0;
 
     private ReserveKindStorage Checked(ReserveKind reserveKind)
     {

@@ -53,7 +53,9 @@ public abstract class Trigger<T> : Component where T : Component
     {
         var detected = DetectedObject;
         if (detected == null) return;
-        OnStay?.Invoke(new StayArgs(detected, Time.FixedDeltaTime * Time.TimeScale));
+        // A step covers the fixed step of game time: the step is already scaled (the time scale feeds the
+        // steps, and the time-scale service shortens the step with it), so scaling it again would slow twice.
+        OnStay?.Invoke(new StayArgs(detected, Time.FixedDeltaTime));
     }
 
     protected override void OnTriggerExit(Collider other)

@@ -31,7 +31,8 @@ public abstract class TriggerMultiple<T> : Component where T : Component
     protected override void FixedUpdate()
     {
         if (OnStay == null) return;
-        float dt = Time.FixedDeltaTime * Time.TimeScale;
+        // The step's own game time, scaled once (see Trigger<T>).
+        float dt = Time.FixedDeltaTime;
         for (int i = 0; i < _detectedObjects.Count; i++) OnStay(new StayArgs(_detectedObjects[i], dt));
     }
 

@@ -1,9 +1,6 @@
 using Corvane.Engine;
-using Corvane.Engine.Composition;
 using Corvane.Engine.Mathematics;
 using Corvane.Engine.Scenes;
-using Corvane.Engine.Storage;
-using Corvane.Quarrow.Content;
 using Corvane.Quarrow.Content.Diagnostics;
 using Corvane.Quarrow.Content.Map;
 using Corvane.Quarrow.Content.Scenes;
@@ -16,18 +13,9 @@ namespace Corvane.Quarrow.Tests.Gameplay.Map;
 
 public sealed class GameplayIslandTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("quarrow-island-").FullName;
+    private readonly TempFolder _folder = new("quarrow-island-");
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void The_island_content_is_a_grid_of_at_least_80_cells_around_a_small_free_start_area_whose_prices_grow_outwards()
@@ -54,8 +42,9 @@ public sealed class GameplayIslandTests : IDisposable
     public void The_real_scene_builds_the_unlocked_tiles_and_a_cell_saved_as_unlocked_is_built_at_the_next_start()
     {
         var newCell = new Vector2Int(2, 3);
-        using (var world = Boot(out var scope))
+        using (var game = Boot())
         {
+            var (world, scope) = (game.World, game.Scope);
             var model = scope.Resolve<MapModel>();
             var free = model.CellModels.Where(c => c.UnlockCost == 0 && c.ClientsMin == 0).Select(c => c.Coordinate).ToList();
             Assert.Equal(free.OrderBy(c => c.Y).ThenBy(c => c.X), BuiltTiles(world));
@@ -77,7 +66,7 @@ public sealed class GameplayIslandTests : IDisposable
             scope.Resolve<MapTilesStorageService>().GetOrAdd(newCell).GetOrAdd<IsUnlockedModel>().WriteUnlock();
             world.App.RaiseQuit();
         }
-        var saved = JArray.Parse(File.ReadAllText(Path.Combine(_folder, "map_tiles.json")));
+        var saved = JArray.Parse(File.ReadAllText(Path.Combine(_folder.Path, "map_tiles.json")));
         Assert.Contains(saved, compound =>
         {
             var components = compound["Bindings"]!.Select(b => b["Component"]!).ToList();
@@ -85,8 +74,9 @@ public sealed class GameplayIslandTests : IDisposable
                    components.Any(c => (bool?)c["_isUnlocked"] == true);
         });
 
-        using (var world = Boot(out _))
+        using (var game = Boot())
         {
+            var world = game.World;
             Assert.Contains(newCell, BuiltTiles(world));
             Assert.DoesNotContain(world.Scenes.ActiveScene!.FindAll<MapTileUnlockZone>(), z => z.TileCoordinate == newCell);
             Assert.Contains(new JArray(2, 3), StateSummary.Build(world)["unlockedTiles"]!, JToken.EqualityComparer);
@@ -100,20 +90,11 @@ public sealed class GameplayIslandTests : IDisposable
             .Select(t => new Vector2Int((int)MathF.Round(t.Position.X / 6), (int)MathF.Round(t.Position.Z / 6))).ToList();
     }
 
-    private GameWorld Boot(out Scope gameplayScope)
+    private RealGame Boot()
     {
-        var world = new GameWorld();
-        world.Log.WriteToConsole = false;
-        QuarrowGame.Boot(world, new PersistentDataFolder(_folder));
-        for (int i = 0; i < 600 && world.Scenes.ActiveScene!.Name != "Gameplay"; i++)
-        {
-            world.Frame(1f / 60f);
-            Thread.Sleep(1);
-        }
-        Assert.Equal("Gameplay", world.Scenes.ActiveScene!.Name);
-        world.StepFrames(3);
-        Assert.DoesNotContain(world.Log.Recent, e => e.Level == LogLevel.Error);
-        gameplayScope = world.Scenes.ActiveScene.FindFirst<SceneContext>()!.Scope!;
-        return world;
+        var game = new RealGame(_folder.Path);
+        game.Frames(3);
+        Assert.DoesNotContain(game.World.Log.Recent, e => e.Level == LogLevel.Error);
+        return game;
     }
 }

@@ -19,18 +19,9 @@ namespace Corvane.Quarrow.Tests.Gameplay.Map;
 /// <summary>Paying for the island in the real gameplay scene, on foot.</summary>
 public sealed class IslandPlayTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("quarrow-island-play-").FullName;
+    private readonly TempFolder _folder = new("quarrow-island-play-");
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _folder.Dispose();
 
     private static MapModel Island() =>
         new MapModelSerializer(IslandTiles.CreateTilesData(), IslandCustomerPacksInstaller.CreatePacks()).Deserialize(IslandMapFile.ReadText());
@@ -43,7 +34,6 @@ public sealed class IslandPlayTests : IDisposable
             Math.Abs(f.X - c.Coordinate.X) + Math.Abs(f.Y - c.Coordinate.Y) == 1)).ToList();
     }
 
-    /// <summary>A step past the middle of the side <paramref name="cell"/> shares with the free area: the wall stops the walker at the edge.</summary>
     /// <summary>A point on the free side of the cell's shared edge, two and a half units back from it.</summary>
     private static Vector3 LiningUpFor(MapModel model, Vector2Int cell)
     {
@@ -51,6 +41,7 @@ public sealed class IslandPlayTests : IDisposable
         return InFrontOf(model, cell) - new Vector3(cell.X - neighbour.X, 0f, cell.Y - neighbour.Y) * 3.5f;
     }
 
+    /// <summary>A step past the middle of the side <paramref name="cell"/> shares with the free area: the wall stops the walker there, on the cell's pay pad.</summary>
     private static Vector3 InFrontOf(MapModel model, Vector2Int cell)
     {
         var neighbour = FreeNeighbour(model, cell);
@@ -108,14 +99,14 @@ public sealed class IslandPlayTests : IDisposable
     public void The_zone_of_every_cell_beside_the_start_area_is_reached_on_foot_and_standing_there_pays_that_zone_alone()
     {
         var model = Island();
-        using var island = new IslandWalker(_folder);
+        using var island = new IslandWalker(_folder.Path);
         island.SetCoins(0);
         foreach (var cell in FirstRing(model))
         {
             island.BackToSpawn();
             // Square on to the edge first, the way a player lines up, so plants by the way don't deflect the walk.
-            island.WalkTowards(LiningUpFor(model, cell.Coordinate));
-            island.WalkTowards(InFrontOf(model, cell.Coordinate));
+            island.WalkTo(LiningUpFor(model, cell.Coordinate));
+            island.WalkTo(InFrontOf(model, cell.Coordinate));
             island.Stand(0.1);
             var inside = island.Zones.Where(z => z.IsPlayerInZone).Select(z => z.TileCoordinate).ToList();
             Assert.True(inside.SequenceEqual(new[] { cell.Coordinate }), $"at {island.Position} for {cell.Coordinate}: in {string.Join(", ", inside)}");
@@ -131,11 +122,11 @@ public sealed class IslandPlayTests : IDisposable
         int price = cell.UnlockCost;
         int paidFirst;
         int coinsAtQuit;
-        using (var island = new IslandWalker(_folder))
+        using (var island = new IslandWalker(_folder.Path))
         {
             island.SetCoins(price + 30);
             var zone = island.Zone(cell.Coordinate)!;
-            island.WalkTowards(InFrontOf(model, cell.Coordinate));
+            island.WalkTo(InFrontOf(model, cell.Coordinate));
             island.Stand(1.0);
             Assert.True(zone.IsPaying);
             // Paid amounts are read from the zone's account: the walk passes money bushes, so coins alone don't tell.
@@ -154,7 +145,7 @@ public sealed class IslandPlayTests : IDisposable
             island.World.App.RaiseQuit();
         }
 
-        using (var island = new IslandWalker(_folder))
+        using (var island = new IslandWalker(_folder.Path))
         {
             Assert.Equal(price - paidFirst, island.Payments.GetReserveAmountToBeConsumedProp(cell.Coordinate).CurrentValue);
             var locked = StateSummary.Build(island.World)["lockedTiles"]!.Single(t => t["cell"]!.Values<int>().SequenceEqual(new[] { cell.Coordinate.X, cell.Coordinate.Y }));
@@ -167,7 +158,7 @@ public sealed class IslandPlayTests : IDisposable
             using var listeningStages = messages.Receive<LevelStageUp>().Subscribe(m => stagesUp.Add(m.Stage));
             var level = island.Scope.Resolve<LevelProgressProvider>();
             Assert.Equal(1, level.Stage);
-            island.WalkTowards(InFrontOf(model, cell.Coordinate));
+            island.WalkTo(InFrontOf(model, cell.Coordinate));
             double waited = 0;
             while (!island.Unlocks.GetTileUnlockedProp(cell.Coordinate).CurrentValue && waited < 10)
             {
@@ -199,7 +190,7 @@ public sealed class IslandPlayTests : IDisposable
             island.World.App.RaiseQuit();
         }
 
-        using (var island = new IslandWalker(_folder))
+        using (var island = new IslandWalker(_folder.Path))
         {
             Assert.True(BuiltTile(island, cell.Coordinate)!.GetComponent<MapTilePlanarAppearAnimation>()!.IsCreatedOnInit);
             Assert.Null(island.Zone(cell.Coordinate));
@@ -214,14 +205,14 @@ public sealed class IslandPlayTests : IDisposable
         var model = Island();
         var plot = model.CellModels.First(c => IslandTiles.BuildingKinds.Any(k => k.ToString() == c.TileId) && FirstRing(model).Contains(c));
         var centre = new Vector3(plot.Coordinate.X * MapTileConstants.TileSideUnits, 0f, plot.Coordinate.Y * MapTileConstants.TileSideUnits);
-        using (var island = new IslandWalker(_folder))
+        using (var island = new IslandWalker(_folder.Path))
         {
             island.Scope.Resolve<MapTilesStorageService>().GetOrAdd(plot.Coordinate).GetOrAdd<IsUnlockedModel>().WriteUnlock();
             island.World.App.RaiseQuit();
         }
 
         int price;
-        using (var island = new IslandWalker(_folder))
+        using (var island = new IslandWalker(_folder.Path))
         {
             var building = BuiltTile(island, plot.Coordinate)!.GetComponentInChildren<BuildingReservesConsumer>()!;
             price = building.ReserveAmountToBuild;
@@ -230,9 +221,8 @@ public sealed class IslandPlayTests : IDisposable
             using var listening = island.Scope.Resolve<IMessageBroker>().Receive<QuestTargetCompleted>()
                 .Where(m => m.Target is LandmarkBuildingsFinishQuestTargetData or LandmarkBuildingFinishQuestTargetData).Subscribe(landmarks.Add);
 
-            // Round the plants of the start area, then onto the site in the middle of the plot.
-            island.WalkTowards(new Vector3(GameplayPlayer.SpawnPosition.X, 0f, centre.Z + 0.5f));
-            island.WalkTowards(centre + new Vector3(0f, 0f, 0.5f));
+            // Round the plants of the start area and in at the plot's gate, onto the site in its middle.
+            island.WalkTo(centre + new Vector3(0f, 0f, 0.5f));
             double waited = 0;
             while (building.Progress.CurrentValue.Value < 1f && waited < 15)
             {
@@ -251,7 +241,7 @@ public sealed class IslandPlayTests : IDisposable
             island.World.App.RaiseQuit();
         }
 
-        using (var island = new IslandWalker(_folder))
+        using (var island = new IslandWalker(_folder.Path))
         {
             var building = BuiltTile(island, plot.Coordinate)!.GetComponentInChildren<BuildingReservesConsumer>()!;
             Assert.Equal(price, building.Consumed);

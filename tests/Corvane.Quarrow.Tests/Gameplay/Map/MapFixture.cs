@@ -46,7 +46,7 @@ internal sealed class MapFixture : IDisposable
 
     private readonly string _mapJson;
     private readonly Func<MapFixture, IEnumerable<TilesData.Binding>>? _moreTiles;
-    private readonly bool _ownsFolder;
+    private bool _ownsFolder;
     private IDisposable? _messagesSubscription;
 
     /// <param name="moreTiles">Tile kinds besides <see cref="Plain"/>, made for each run.</param>
@@ -151,12 +151,14 @@ internal sealed class MapFixture : IDisposable
 
     public void Seconds(double seconds) => World.Step(seconds, Frame);
 
-    /// <summary>Quits (saving every store), ends this run and starts the next over the same folder.</summary>
+    /// <summary>Quits (saving every store), ends this run and starts the next over the same folder, which the next run then owns.</summary>
     public MapFixture Restart(string? mapJson = null)
     {
         World.App.RaiseQuit();
         EndRun();
-        return new MapFixture(mapJson ?? _mapJson, Folder, _moreTiles);
+        var next = new MapFixture(mapJson ?? _mapJson, Folder, _moreTiles) { _ownsFolder = _ownsFolder };
+        _ownsFolder = false;
+        return next;
     }
 
     public void Dispose()

@@ -1,4 +1,6 @@
+using Corvane.Engine;
 using Corvane.Engine.Mathematics;
+using Corvane.Quarrow.Content.Map;
 using Corvane.Quarrow.Gameplay.Map;
 using Corvane.Utils.Ids;
 
@@ -9,13 +11,16 @@ public sealed class MapModelTests
     private static readonly TileId Ground = new(ScriptableId.GuidFromName("tile-ground"), "Ground");
     private static readonly CustomerPackId Pack = new(ScriptableId.GuidFromName("pack-a"), "PackA");
 
-    private static MapModel Read(string cells, string size = "{\"x\":10,\"y\":10}")
+    private static MapModel Read(string cells, string size = "{\"x\":10,\"y\":10}", EngineLog? log = null)
     {
         var serializer = new MapModelSerializer(
             new TilesData(new[] { new TilesData.Binding(Ground, null), new TilesData.Binding(null, null) }),
-            new CustomersPackData(new[] { new CustomerPackData(Pack, Array.Empty<Corvane.Quarrow.Ai.Customers.CustomerId>()) }));
+            new CustomersPackData(new[] { new CustomerPackData(Pack, Array.Empty<Corvane.Quarrow.Ai.Customers.CustomerId>()) }),
+            log);
         return serializer.Deserialize($"{{\"_mapSize\":{size},\"_cellModels\":[{cells}]}}");
     }
+
+    private static List<string> Warnings(EngineLog log) => log.Recent.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
 
     private static string Cell(int x, int y, int cost = 5, string? tile = null, string? pack = null, int clients = 0, int xp = 1) =>
         $"{{\"_coordinate\":{{\"x\":{x},\"y\":{y}}},\"_unlockCost\":{cost},\"_clientsMin\":{clients},\"_tileId\":\"{tile ?? Ground.ToString()}\",\"_customersPackId\":\"{pack ?? ""}\",\"_experience\":{xp},\"_unknown\":1}}";
@@ -80,6 +85,51 @@ public sealed class MapModelTests
             new[] { new Vector2Int(0, 0), new Vector2Int(0, 1), new Vector2Int(1, 0), new Vector2Int(1, 1) },
             model.GetCellsInRadius(new Vector2Int(0, 0), 1).Select(c => c.Coordinate));
         Assert.Empty(model.GetCellsInRadius(new Vector2Int(0, 0), -1));
+    }
+
+    [Theory]
+    [InlineData("_unlockCost", "12.5", "cell 0 at (1, 1): \"_unlockCost\" is 12.5, not a whole number; read as 12")]
+    [InlineData("_clientsMin", "\"3\"", "cell 0 at (1, 1): \"_clientsMin\" is the text \"3\", not a number; read as 0")]
+    [InlineData("_experience", "true", "cell 0 at (1, 1): \"_experience\" is true, not a number; read as 0")]
+    [InlineData("_experience", "99999999999", "cell 0 at (1, 1): \"_experience\" is 99999999999, beyond a 32-bit whole number; read as 2147483647")]
+    [InlineData("_tileId", "7", "cell 0 at (1, 1): \"_tileId\" is 7, not a text; read as none")]
+    [InlineData("_customersPackId", "{}", "cell 0 at (1, 1): \"_customersPackId\" is an object, not a text; read as none")]
+    [InlineData("_coordinate", "[1, 1]", "cell 0: \"_coordinate\" is an array, not an object with \"x\" and \"y\"; read as (0, 0)")]
+    [InlineData("_coordinate", "{\"x\": 1.75, \"y\": 1}", "cell 0: \"_coordinate.x\" is 1.75, not a whole number; read as 1")]
+    public void A_member_of_the_wrong_kind_is_read_as_its_default_with_a_warning_naming_the_cell_and_the_member(string member, string value, string warning)
+    {
+        var cell = Newtonsoft.Json.Linq.JObject.Parse(Cell(1, 1));
+        cell[member] = Newtonsoft.Json.Linq.JToken.Parse(value);
+        var log = new EngineLog { WriteToConsole = false };
+        var model = Read(string.Join(",", cell.ToString(), Cell(2, 2)), log: log);
+        Assert.Equal($"Map file: {warning}.", Assert.Single(Warnings(log)));
+        Assert.Equal(2, model.CellModels.Count);
+    }
+
+    [Fact]
+    public void Cells_that_are_not_objects_are_skipped_with_a_warning_and_the_rest_is_read_as_written()
+    {
+        var log = new EngineLog { WriteToConsole = false };
+        var model = Read(string.Join(",", "3", Cell(1, 1, cost: 12), "null", "[]", Cell(2, 1, cost: 7)), log: log);
+        Assert.Equal(new[] { 12, 7 }, model.CellModels.Select(c => c.UnlockCost));
+        Assert.Equal(new[]
+        {
+            "Map file: cell 0 is 3, not an object; skipped.",
+            "Map file: cell 2 is null, not an object; skipped.",
+            "Map file: cell 3 is an array, not an object; skipped.",
+        }, Warnings(log));
+
+        var truncated = Read(Cell(1, 1).Replace("\"_unlockCost\":5", "\"_unlockCost\":12.9"), log: log);
+        Assert.Equal(12, Assert.Single(truncated.CellModels).UnlockCost);
+    }
+
+    [Fact]
+    public void The_island_map_file_reads_without_a_warning()
+    {
+        var log = new EngineLog { WriteToConsole = false };
+        var model = new MapModelSerializer(IslandTiles.CreateTilesData(), IslandCustomerPacksInstaller.CreatePacks(), log).Deserialize(IslandMapFile.ReadText());
+        Assert.NotEmpty(model.CellModels);
+        Assert.Empty(Warnings(log));
     }
 
     [Fact]

@@ -67,6 +67,32 @@ public sealed class ZonePaymentTests
         Assert.False(stream.IsAlive());
     }
 
+    [Fact]
+    public void With_a_pay_delay_a_short_stay_costs_nothing_and_every_new_stay_waits_again()
+    {
+        using var map = new MapFixture(MapFixture.Map(2, 1, (0, 0, 0, 0), (1, 0, 25, 0)));
+        map.SetCoins(100);
+        map.Frames(2);
+        var zone = map.Zone(1, 0)!;
+        zone.PayDelaySeconds = 0.4f;
+
+        var player = map.Player(InZone).Transform;
+        map.Seconds(0.3);
+        Assert.True(zone.IsPlayerInZone);
+        Assert.False(zone.IsPaying);
+        Assert.Equal(100, map.CoinsHeld);
+        player.Position = Away;
+        map.Seconds(0.2);
+
+        // A new stay starts the wait from the beginning: 0.3 s more is still short of it.
+        player.Position = InZone;
+        map.Seconds(0.3);
+        Assert.Equal(100, map.CoinsHeld);
+        map.Seconds(0.2);
+        Assert.True(zone.IsPaying);
+        Assert.InRange(map.CoinsHeld, 97, 99);
+    }
+
     private static void StepUntil(MapFixture map, Func<bool> condition)
     {
         for (int i = 0; i < 20 && !condition(); i++) map.Frames(1);

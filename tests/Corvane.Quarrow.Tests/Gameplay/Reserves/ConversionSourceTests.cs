@@ -24,14 +24,13 @@ public sealed class ConversionSourceTests
     [Fact]
     public void After_a_restart_an_add_before_any_read_builds_on_the_stored_amount()
     {
-        string folder;
-        using (var first = new GameplayScopes())
+        using var folder = new TempFolder();
+        using (var first = new GameplayScopes(folder.Path))
         {
             first.Get<IConversionPointsSourceReservesService>().AddSourceReserveAmount(Mill, 7);
             first.SaveAll();
-            folder = first.Folder;
         }
-        using var second = new GameplayScopes(folder);
+        using var second = new GameplayScopes(folder.Path);
         var service = second.Get<IConversionPointsSourceReservesService>();
         service.AddSourceReserveAmount(Mill, 3);
         Assert.Equal(10, service.GetReserveAmountAsyncEnumerable(Mill).Value);
@@ -48,20 +47,17 @@ public sealed class ConversionSourceTests
         var e = Assert.Throws<ArgumentOutOfRangeException>(() => service.ConsumeSourceReserveAmount(Mill, 3));
         Assert.StartsWith("Trying to consume more amount than exist (2", e.Message);
 
+        // Read on this thread: the current value at once, the next only when it comes, no waiting on a clock.
         using var cts = new CancellationTokenSource();
-        var seen = new List<int>();
-        var reading = Task.Run(async () =>
-        {
-            await foreach (var v in service.GetReserveAmountAsyncEnumerable(Mill).WithCancellation(cts.Token))
-            {
-                lock (seen) seen.Add(v);
-            }
-        });
-        for (int i = 0; i < 100 && seen.Count == 0; i++) await Task.Delay(5);
+        await using var values = service.GetReserveAmountAsyncEnumerable(Mill).GetAsyncEnumerator(cts.Token);
+        Assert.True(await values.MoveNextAsync());
+        Assert.Equal(2, values.Current);
+        var next = values.MoveNextAsync();
+        Assert.False(next.IsCompleted);
         service.ConsumeSourceReserveAmount(Mill, 2);
-        for (int i = 0; i < 100 && seen.Count < 2; i++) await Task.Delay(5);
+        Assert.True(await next);
+        Assert.Equal(0, values.Current);
         cts.Cancel();
-        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => reading);
-        Assert.Equal(new[] { 2, 0 }, seen);
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(async () => await values.MoveNextAsync());
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Corvane.Quarrow.Content.Reserves;
 using Corvane.Quarrow.Gameplay.Reserves;
 using Corvane.Quarrow.Quests.Targets;
@@ -79,6 +80,60 @@ public sealed class WalletTests : IDisposable
         Assert.Equal("offsetBatchesCount", Assert.Throws<ArgumentOutOfRangeException>(() => _wallet.AddReserveAmountWithVisualOffset(Wheat, 5, 0)).ParamName);
         Assert.Equal(0, _wallet.GetReserveAmountProp(Wheat).CurrentValue);
         Assert.Equal("batchesCount", Assert.Throws<ArgumentOutOfRangeException>(() => _wallet.CreateReserveAmountVisualOffset(Wheat, 5, 0)).ParamName);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Opening_an_offset_for_a_kind_the_data_does_not_list_fails_and_writes_nothing(bool withAdd)
+    {
+        var unknown = new ReserveKind(ScriptableId.GuidFromName("nothing"), "Nothing");
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => withAdd
+            ? _wallet.AddReserveAmountWithVisualOffset(unknown, 5, 1)
+            : _wallet.CreateReserveAmountVisualOffset(unknown, -5, 1));
+        Assert.Equal("reserveKind", e.ParamName);
+        Assert.StartsWith("Not valid kind passed", e.Message);
+        _wallet.AddReserveAmount(Wheat, 1);
+        _scopes.SaveAll();
+        Assert.DoesNotContain(unknown.ToString(), File.ReadAllText(Path.Combine(_scopes.Folder, "reserves.json")));
+    }
+
+    [Fact]
+    public void Offsets_that_end_are_let_go_so_a_session_of_earnings_keeps_none_of_them()
+    {
+        // The way a chop earns: the credit, an offset holding the counter back, the pick-up ending it.
+        var ended = new List<WeakReference>();
+        for (int i = 0; i < 1000; i++) ended.Add(EarnAndPickUp(i % 2 == 0));
+        var open = _wallet.CreateReserveAmountVisualOffset(Wheat, -3, 1);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.All(ended, w => Assert.False(w.IsAlive));
+        Assert.Equal(1, ((ReservesServiceImpl)_wallet).HeldOffsetsCount(Wheat));
+        Assert.Equal(1000 * 2 - 3, _wallet.GetReserveAmountProp(Wheat).CurrentValue);
+        open.Dispose();
+        Assert.Equal(0, ((ReservesServiceImpl)_wallet).HeldOffsetsCount(Wheat));
+        Assert.Equal(1000 * 2, _wallet.GetReserveAmountProp(Wheat).CurrentValue);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private WeakReference EarnAndPickUp(bool watched)
+    {
+        _wallet.AddReserveAmount(Wheat, 2);
+        var offset = _wallet.CreateReserveAmountVisualOffset(Wheat, -2, 1);
+        // The earn burst reads the offset's value; half of them never subscribe to it.
+        if (watched) _ = offset.ValueProp.CurrentValue;
+        offset.Dispose();
+        return new WeakReference(offset);
+    }
+
+    [Fact]
+    public void Ending_the_wallet_ends_its_open_offsets()
+    {
+        var offset = _wallet.AddReserveAmountWithVisualOffset(Wheat, 5, 2);
+        _scopes.Dispose();
+        Assert.True(offset.IsDisposed);
     }
 
     [Fact]

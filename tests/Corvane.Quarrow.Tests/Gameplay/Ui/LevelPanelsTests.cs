@@ -1,3 +1,7 @@
+using System.Numerics;
+using Corvane.Engine.Rendering;
+using Corvane.Engine.UI;
+using Corvane.Quarrow.Characters;
 using Corvane.Quarrow.Content.Levels;
 using Corvane.Quarrow.Content.Reserves;
 using Corvane.Quarrow.Content.Ui;
@@ -83,7 +87,7 @@ public sealed class LevelPanelsTests : IDisposable
         flights.OnArrived += () => landed++;
         Assert.Equal(new[] { 0, 1, 1, 3, 8 }, new[] { 0, 1, 5, 12, 1000 }.Select(flights.FlightsFor));
 
-        _rig.RequestExperience(12, new System.Numerics.Vector3(18f, 0f, 18f));
+        _rig.RequestExperience(12, new Vector3(18f, 0f, 18f));
         _rig.Frames(1);
         Assert.Equal(3, flights.LiveFlights);
         _rig.Seconds(1.35);
@@ -95,7 +99,7 @@ public sealed class LevelPanelsTests : IDisposable
 
         // Nothing flies for a request without experience, or from behind the camera.
         _rig.RequestExperience(0);
-        _rig.RequestExperience(10, _rig.Get<Corvane.Engine.Rendering.Camera>().Transform.Position - _rig.Get<Corvane.Engine.Rendering.Camera>().Transform.TransformDirection(System.Numerics.Vector3.UnitZ) * 5f);
+        _rig.RequestExperience(10, _rig.Get<Camera>().Transform.Position - _rig.Get<Camera>().Transform.TransformDirection(Vector3.UnitZ) * 5f);
         _rig.Frames(1);
         Assert.Equal(0, flights.LiveFlights);
     }
@@ -114,5 +118,50 @@ public sealed class LevelPanelsTests : IDisposable
         Assert.Equal("CustomersCounter", listener.CustomersCounterRootGo.Name);
         activation.CustomersCounterActiveProp.Value = true;
         Assert.True(listener.CustomersCounterRootGo.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_celebration_keeps_clear_of_the_player_low_on_the_screen_when_the_player_stands_under_its_usual_place()
+    {
+        var banner = Panel.LevelUpPanel!.GetComponent<HudPanelPlacement>()!;
+        var rect = banner.GetComponent<RectTransform>()!;
+        var camera = _rig.Get<Camera>();
+        var screen = _rig.World.Screen;
+        var player = _rig.Scene.CreateGameObject("Player");
+        player.AddComponent<PlayerCharacterMarker>();
+
+        // The player somewhere low on the screen: the banner stays where it belongs, under the level bar.
+        player.Transform.Position = OnGround(camera, new Vector2(screen.Width * 0.5f, screen.Height * 0.85f));
+        _rig.Wallet.AddReserveAmount(QuarrowReserveKinds.Experience, 20);
+        _rig.Frames(1);
+        Assert.Equal(0, banner.ChosenPlace);
+        var usual = FullSize(rect);
+        _rig.Seconds(LevelHudAnimations.LevelUpSeconds + 0.2);
+
+        // Under that place: the next celebration goes low on the screen, clear of the player.
+        player.Transform.Position = OnGround(camera, usual.Center + new Vector2(0f, usual.Height * 0.4f));
+        _rig.Wallet.AddReserveAmount(QuarrowReserveKinds.Experience, 50);
+        _rig.Frames(1);
+        Assert.Equal(1, banner.ChosenPlace);
+        var placed = FullSize(rect);
+        var feet = camera.WorldToScreenPoint(player.Transform.Position, screen.Width, screen.Height);
+        Assert.False(placed.Contains(new Vector2(feet.X, feet.Y)), $"{placed} covers the player at {feet}");
+        Assert.True(placed.Y > screen.Height * 0.5f);
+    }
+
+    /// <summary>The ground point under a screen point.</summary>
+    private Vector3 OnGround(Camera camera, Vector2 at)
+    {
+        var (origin, direction) = camera.ScreenPointToRay(at, _rig.World.Screen.Width, _rig.World.Screen.Height);
+        return origin + direction * (-origin.Y / direction.Y);
+    }
+
+    private Rect FullSize(RectTransform rect)
+    {
+        var scale = rect.Transform.LocalScale;
+        rect.Transform.LocalScale = Vector3.One;
+        var r = rect.GetScreenRect(_rig.World.Screen.Width, _rig.World.Screen.Height);
+        rect.Transform.LocalScale = scale;
+        return r;
     }
 }

@@ -37,10 +37,10 @@ public sealed class MessagePanelsTests
     [Fact]
     public void A_damaged_save_file_is_told_once_on_screen_naming_the_file_and_the_message_goes_at_a_press()
     {
-        var folder = Directory.CreateTempSubdirectory("quarrow-notice-").FullName;
-        File.WriteAllText(Path.Combine(folder, "reserves.json"), "{ not json");
-        File.WriteAllText(Path.Combine(folder, "quests.json"), "[1]");
-        using (var rig = new LevelsRig(realHud: true, folder: folder))
+        using var folder = new TempFolder("quarrow-notice-");
+        File.WriteAllText(Path.Combine(folder.Path, "reserves.json"), "{ not json");
+        File.WriteAllText(Path.Combine(folder.Path, "quests.json"), "[1]");
+        using (var rig = new LevelsRig(realHud: true, folder: folder.Path))
         {
             rig.Frames(3);
             var panels = rig.Scene.FindAll<GameplayMessagePanel>().Where(p => !p.IsDestroyed).ToList();
@@ -64,7 +64,6 @@ public sealed class MessagePanelsTests
             Assert.True(panel.IsDestroyed);
             Assert.False(rig.Get<SaveFileRecoveryService>().TryClaimOnScreenNotice());
         }
-        Directory.Delete(folder, recursive: true);
     }
 
     [Theory]

@@ -7,14 +7,14 @@ namespace Corvane.Quarrow.Tests.Interactables.Plants;
 
 public sealed class CoinPacingTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("quarrow-pacing-").FullName;
+    private readonly TempFolder _folder = new("quarrow-pacing-");
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void A_new_player_chopping_the_money_bushes_can_pay_the_cheapest_first_tile_within_about_two_minutes()
     {
-        using var island = new IslandWalker(_folder);
+        using var island = new IslandWalker(_folder.Path);
         var model = island.Scope.Resolve<MapModel>();
         int cheapest = model.CellModels.Where(c => c.UnlockCost > 0 && c.ClientsMin == 0).Min(c => c.UnlockCost);
         var bushes = island.Scope.Resolve<ChoppablePlantsService>().Plants.Where(p => p.ReserveKind == QuarrowReserveKinds.Coins).ToList();

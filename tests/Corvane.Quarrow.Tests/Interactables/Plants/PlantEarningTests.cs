@@ -114,6 +114,25 @@ public sealed class PlantEarningTests : IDisposable
     }
 
     [Fact]
+    public void Hundreds_of_chops_leave_the_wallet_holding_no_offset_once_their_items_are_picked_up()
+    {
+        const int chops = 400;
+        var bush = Bush(1f, hp: chops);
+        var wallet = (ReservesServiceImpl)_rig.Wallet;
+        for (int i = 0; i < chops; i++)
+        {
+            _rig.Chop(bush);
+            _rig.Frames(3);
+        }
+        Assert.True(wallet.HeldOffsetsCount(Coffee) > 0, "the last chops are still in flight");
+        _rig.Seconds(2);
+        Assert.Equal(0, wallet.HeldOffsetsCount(Coffee));
+        Assert.Equal(chops, _rig.Displayed(Coffee));
+        Assert.Equal(chops, _rig.Stored(Coffee));
+        Assert.Equal(0, _rig.Errors);
+    }
+
+    [Fact]
     public void A_drone_harvest_is_worth_a_full_plant_even_when_it_is_used_up_and_takes_nothing()
     {
         var bush = Bush(1.5f, hp: 3);

@@ -2,9 +2,7 @@ using System.Numerics;
 using Corvane.Engine;
 using Corvane.Engine.Composition;
 using Corvane.Engine.Scenes;
-using Corvane.Engine.Storage;
 using Corvane.Quarrow.Characters;
-using Corvane.Quarrow.Content;
 using Corvane.Quarrow.Content.Diagnostics;
 using Corvane.Quarrow.Content.Reserves;
 using Corvane.Quarrow.Content.Scenes;
@@ -22,23 +20,15 @@ public sealed class PlantsEndToEndTests : IDisposable
     private const float Frame = 1f / 60f;
     private static readonly ReserveKind Coffee = QuarrowReserveKinds.Coffee;
 
-    private readonly DirectoryInfo _dataDir = Directory.CreateTempSubdirectory("quarrow-plants-e2e-");
+    private readonly TempFolder _folder = new("quarrow-plants-e2e-");
 
-    public void Dispose() => _dataDir.Delete(recursive: true);
+    public void Dispose() => _folder.Dispose();
 
-    private GameWorld Boot()
+    private RealGame Boot()
     {
-        var world = new GameWorld();
-        world.Log.WriteToConsole = false;
-        QuarrowGame.Boot(world, new PersistentDataFolder(_dataDir.FullName));
-        for (int i = 0; i < 600 && world.Scenes.ActiveScene!.Name != GameplaySceneDefinition.SceneName; i++)
-        {
-            world.Frame(Frame);
-            Thread.Sleep(1);
-        }
-        Assert.Equal(GameplaySceneDefinition.SceneName, world.Scenes.ActiveScene!.Name);
-        world.StepFrames(10, Frame);
-        return world;
+        var game = new RealGame(_folder.Path);
+        game.Frames(10);
+        return game;
     }
 
     private static Scope ScopeOf(GameWorld world) => world.Scenes.ActiveScene!.FindFirst<SceneContext>()!.Scope!;
@@ -70,8 +60,9 @@ public sealed class PlantsEndToEndTests : IDisposable
     [Fact]
     public void Walking_up_to_a_coffee_bush_chops_it_the_wallet_and_the_hud_counter_rise_the_bush_regrows_and_the_coffee_is_kept()
     {
-        using (var world = Boot())
+        using (var game = Boot())
         {
+            var world = game.World;
             var scope = ScopeOf(world);
             var player = world.Scenes.ActiveScene!.Find("Player")!.Transform;
             var registry = scope.Resolve<ChoppablePlantsService>();
@@ -113,8 +104,9 @@ public sealed class PlantsEndToEndTests : IDisposable
             world.App.RaiseQuit();
         }
 
-        using (var world = Boot())
+        using (var game = Boot())
         {
+            var world = game.World;
             Assert.Equal(8, Stored(ScopeOf(world), Coffee));
         }
     }
@@ -122,7 +114,8 @@ public sealed class PlantsEndToEndTests : IDisposable
     [Fact]
     public void A_forest_and_a_field_unlocked_during_play_bring_their_plants_full_and_ready_to_chop()
     {
-        using var world = Boot();
+        using var game = Boot();
+        var world = game.World;
         var scope = ScopeOf(world);
         var registry = scope.Resolve<ChoppablePlantsService>();
         int before = registry.Plants.Count;

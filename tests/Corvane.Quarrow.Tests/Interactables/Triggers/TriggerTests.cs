@@ -4,6 +4,7 @@ using Corvane.Engine.Physics;
 using Corvane.Engine.Scenes;
 using Corvane.Quarrow.Characters;
 using Corvane.Quarrow.Interactables.Triggers;
+using Corvane.Quarrow.Project;
 using R3;
 
 namespace Corvane.Quarrow.Tests.Interactables.Triggers;
@@ -97,16 +98,37 @@ public sealed class TriggerTests : IDisposable
         Assert.Contains("exit p detected=none", _log);
     }
 
-    [Fact]
-    public void With_time_stopped_stays_carry_zero_delta()
+    [Theory]
+    [InlineData(1.0f, true)]
+    [InlineData(0.5f, true)]   // as the game runs: the pause service's handles also shorten the fixed step
+    [InlineData(0.25f, true)]
+    [InlineData(0.5f, false)]  // a plain time scale: fewer steps of the same length
+    public void Stays_add_up_to_the_game_time_spent_inside_at_any_time_scale(float scale, bool scaleFixedStep)
     {
         Player("p", Vector3.Zero);
         Steps(1);
-        _log.Clear();
-        _world.Time.TimeScale = 0f; // the fixed step still runs here: only the pause service scales it to 0
+        using var service = new EngineTimeScaleService(scaleFixedStep, _world.Time);
+        service.CreateTimeScaleHandle().TimeScaleValue = scale;
+        float covered = 0f;
+        _trigger.OnStay += s => covered += s.DeltaTime;
+        double gameTime = _world.Time.GameTime;
+
+        Steps(100);
+        Assert.Equal(2f * scale, covered, 3);
+        Assert.Equal(_world.Time.GameTime - gameTime, covered, 3);
+    }
+
+    [Fact]
+    public void With_time_stopped_by_the_pause_service_no_time_is_covered()
+    {
+        Player("p", Vector3.Zero);
         Steps(1);
-        _world.Time.TimeScale = 1f;
-        Assert.All(_log, l => Assert.Equal("stay 0.000", l));
+        using var service = new EngineTimeScaleService(true, _world.Time);
+        service.CreateTimeScaleHandle().TimeScaleValue = 0f;
+        float covered = 0f;
+        _trigger.OnStay += s => covered += s.DeltaTime;
+        Steps(10);
+        Assert.Equal(0f, covered);
     }
 
     [Fact]
