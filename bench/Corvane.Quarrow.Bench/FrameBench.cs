@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvane.Engine;
 using Corvane.Engine.Storage;
 using Corvane.Engine.Composition;
+using Corvane.Engine.Mathematics;
 using Corvane.Engine.Scenes;
 using Corvane.Quarrow.Content;
 using Corvane.Quarrow.Content.Reserves;
@@ -100,10 +101,12 @@ public sealed class FrameBench : IBenchCommand
         {
             var cell = ring[round].Coordinate;
             var neighbour = free.First(f => Math.Abs(f.X - cell.X) + Math.Abs(f.Y - cell.Y) == 1);
-            const float side = MapTileConstants.TileSideUnits;
-            var edge = new Vector3((cell.X + neighbour.X) * 0.5f * side, player.Position.Y, (cell.Y + neighbour.Y) * 0.5f * side);
-            player.Position = edge - new Vector3(cell.X - neighbour.X, 0f, cell.Y - neighbour.Y) * 0.6f;
-            world.Step(0.5, Frame);
+            var side = new Vector2Int(neighbour.X - cell.X, neighbour.Y - cell.Y);
+            // The zone takes coins on the pad at the middle of the side that faces the start area.
+            var pad = scene.FindAll<MapTileUnlockZonePads>().Where(p => p.IsAlive()).SelectMany(p => p.Pads)
+                .Single(p => p.Side == side && p.Volume.GameObject.GetComponentInParent<MapTileUnlockZone>()?.TileCoordinate == cell);
+            player.Position = pad.Visual.Transform.Position with { Y = player.Position.Y };
+            world.Step(1.5, Frame);
             var zone = scene.FindAll<MapTileUnlockZone>().Single(z => z.IsAlive() && z.TileCoordinate == cell);
             for (int i = 0; i < 600 && zone.IsPaying; i++)
             {

@@ -113,26 +113,35 @@ public sealed class RenderBench : IBenchCommand
             world.Input.SetPointer(centre, true);
 
             var parts = new List<double>[4];
+            var allocated = new List<double>[3];
+            for (int i = 0; i < allocated.Length; i++) allocated[i] = new List<double>();
             for (int i = 0; i < parts.Length; i++) parts[i] = new List<double>();
             bool recordParts = false;
             void Full()
             {
                 long t0 = Stopwatch.GetTimestamp();
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
                 angle += TurnRate * Frame;
                 world.Input.BeginFrame();
                 world.Input.SetPointer(centre + DragRadius * new Vector2(MathF.Sin(angle), -MathF.Cos(angle)), true);
                 world.Frame(Frame);
                 long t1 = Stopwatch.GetTimestamp();
+                long a1 = GC.GetAllocatedBytesForCurrentThread();
                 counters.Reset();
                 list.Collect(world);
                 Raylib.BeginDrawing();
                 scene.Draw(list, w, h);
                 long t2 = Stopwatch.GetTimestamp();
+                long a2 = GC.GetAllocatedBytesForCurrentThread();
                 ui.Draw(list, w, h);
                 long t3 = Stopwatch.GetTimestamp();
+                long a3 = GC.GetAllocatedBytesForCurrentThread();
                 Raylib.EndDrawing();
                 long t4 = Stopwatch.GetTimestamp();
                 if (!recordParts) return;
+                allocated[0].Add(a1 - a0);
+                allocated[1].Add(a2 - a1);
+                allocated[2].Add(a3 - a2);
                 parts[0].Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
                 parts[1].Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
                 parts[2].Add(Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
@@ -192,6 +201,9 @@ public sealed class RenderBench : IBenchCommand
             Report.Figure($"{name} scene drawing median", new Samples(parts[1]).Median, "ms", "0.00");
             Report.Figure($"{name} UI drawing median", new Samples(parts[2]).Median, "ms", "0.00");
             Report.Figure($"{name} swap median", new Samples(parts[3]).Median, "ms", "0.00");
+            Report.Figure($"{name} simulation allocated, median", new Samples(allocated[0]).Median, "bytes", "0");
+            Report.Figure($"{name} scene drawing allocated, median", new Samples(allocated[1]).Median, "bytes", "0");
+            Report.Figure($"{name} UI drawing allocated, median", new Samples(allocated[2]).Median, "bytes", "0");
             // Processor time of every thread (the software renderer's too): the work a frame takes, which a
             // loaded machine stretches less than the wall-clock time.
             Report.Figure($"{name} frame processor time, loop thread, median", new Samples(fullThread).Median, "ms", "0.00");

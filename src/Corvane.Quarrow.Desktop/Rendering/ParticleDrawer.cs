@@ -30,8 +30,9 @@ internal sealed class ParticleDrawer
         Runs.Clear();
         _live.Clear();
         _keys.Clear();
-        foreach (var renderer in renderers)
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var renderer = renderers[i];
             var system = renderer.ParticleSystem;
             if (system == null || !system.IsActiveAndEnabled || system.ParticleCount == 0) continue;
             var key = renderer.RenderMode == ParticleSystemRenderMode.Billboard ? MeshKey.For(MeshShape.Plane, null) : MeshKey.For(renderer.Mesh, renderer.CustomMesh);
