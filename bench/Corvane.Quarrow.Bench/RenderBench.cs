@@ -4,6 +4,7 @@ using Corvane.Engine;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.Storage;
 using Corvane.Quarrow.Content;
+using Corvane.Quarrow.Content.Map;
 using Corvane.Quarrow.Content.Scenes;
 using Corvane.Quarrow.Desktop.Rendering;
 using Corvane.Quarrow.Desktop.Ui;
@@ -83,7 +84,7 @@ public sealed class RenderBench : IBenchCommand
     {
         var dataDir = Directory.CreateTempSubdirectory("quarrow-bench-render-");
         var folder = new PersistentDataFolder(dataDir.FullName);
-        if (unlockEverything) IslandSeed.UnlockEverything(folder);
+        if (unlockEverything) IslandSaves.UnlockEverything(folder);
         var world = new GameWorld();
         world.Log.WriteToConsole = false;
         var counters = new RenderCounters();

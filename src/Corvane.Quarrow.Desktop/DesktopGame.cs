@@ -99,7 +99,7 @@ internal sealed class DesktopGame
             QuarrowGame.Boot(world, _dataFolder, prefs: prefs);
             exitCode = Loop(world, scene, ui, audio, quality);
             world.App.RaiseQuit();
-            if (_options.StateOutPath != null && !WriteState(world, _options.StateOutPath)) exitCode = 1;
+            if (_options.StateOutPath != null && !WriteState(world, _options.StateOutPath, quality)) exitCode = 1;
         }
         catch (Exception e)
         {
@@ -196,11 +196,15 @@ internal sealed class DesktopGame
         return ok;
     }
 
-    private bool WriteState(GameWorld world, string path)
+    private bool WriteState(GameWorld world, string path, GraphicsQuality quality)
     {
         try
         {
-            StateSummary.Write(world, path, _stats == null ? null : new JObject { ["stats"] = _stats.ToJson() });
+            var stats = _stats!.ToJson();
+            // The level the figures were drawn at, and whether multisampling (a window matter) is on.
+            stats["quality"] = GraphicsQuality.ToText(quality.Active);
+            stats["msaa"] = quality.WindowMsaaSamples;
+            StateSummary.Write(world, path, new JObject { ["stats"] = stats });
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

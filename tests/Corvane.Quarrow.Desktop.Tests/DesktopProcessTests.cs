@@ -36,6 +36,8 @@ public sealed class DesktopProcessTests : IDisposable
         Assert.True((long)stats["drawCalls"]! > 0);
         Assert.True((long)stats["triangles"]! > 0);
         Assert.NotNull(stats["allocatedBytesPerFrame"]!["p50"]);
+        // Xvfb draws with Mesa's software renderer, where auto means low: no multisampling.
+        Assert.Equal(("low", 0), ((string?)stats["quality"], (int)stats["msaa"]!));
     }
 
     [Fact]
@@ -54,14 +56,16 @@ public sealed class DesktopProcessTests : IDisposable
             """);
 
         var (exit, _, errors) = QuarrowProcess.Run(
-            new[] { "--input-script", script, "--state-out", state, "--data-dir", Path.Combine(_temp.Path, "data"), "--width", "640", "--height", "360" },
+            new[] { "--input-script", script, "--state-out", state, "--data-dir", Path.Combine(_temp.Path, "data"), "--width", "640", "--height", "360", "--quality", "high" },
             display: true);
 
         Assert.True(exit == 0, $"exit code {exit}: {errors}");
         var png = PngImage.Load(shot);
         Assert.Equal((640, 360), (png.Width, png.Height));
         AssertNotFlat(png);
-        Assert.Equal("Gameplay", (string?)JObject.Parse(File.ReadAllText(state))["scene"]);
+        var summary = JObject.Parse(File.ReadAllText(state));
+        Assert.Equal("Gameplay", (string?)summary["scene"]);
+        Assert.Equal(("high", 4), ((string?)summary["stats"]!["quality"], (int)summary["stats"]!["msaa"]!));
     }
 
     [Fact]

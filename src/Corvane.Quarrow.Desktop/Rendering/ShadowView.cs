@@ -9,6 +9,10 @@ namespace Corvane.Quarrow.Desktop.Rendering;
 internal readonly record struct ShadowView(
     Vector3 Position, Vector3 Target, Vector3 Right, Vector3 Up, Vector3 Direction, float Radius, float Near, float Far, float TexelsPerUnit)
 {
+    /// <summary>A view that takes every caster at its finest: drawing the map without culling.</summary>
+    public static ShadowView Unbounded => new(Vector3.Zero, Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitY,
+        float.PositiveInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
+
     /// <summary>
     /// The view that covers the sphere <paramref name="focus"/>, <paramref name="radius"/> (GPU space) for light
     /// travelling along <paramref name="sunDirection"/>, its centre moved in whole texels of a

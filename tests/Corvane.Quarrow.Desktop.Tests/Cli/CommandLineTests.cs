@@ -26,6 +26,9 @@ public sealed class CommandLineTests
     [InlineData("--height 600", "size=1280x600")]
     [InlineData("--fullscreen", "fullscreen")]
     [InlineData("--input-script s.txt --state-out out.json", "script=s.txt state=out.json")]
+    [InlineData("--quality low", "quality=Low")]
+    [InlineData("--quality=HIGH", "quality=High")]
+    [InlineData("--quality auto", "quality=Auto")]
     public void Good_arguments_become_options(string line, string expected)
     {
         var result = CommandLine.Parse(line.Split(' '));
@@ -61,6 +64,8 @@ public sealed class CommandLineTests
     [InlineData("--height 99999", "--height needs a whole number of pixels from 160 to 16384")]
     [InlineData("--width 800 --width 900", "--width is given more than once")]
     [InlineData("--fullscreen=yes", "--fullscreen takes no value")]
+    [InlineData("--quality ultra", "--quality needs low, medium, high or auto, not \"ultra\"")]
+    [InlineData("--quality", "--quality needs a value")]
     public void Bad_arguments_are_errors_that_exit_2(string line, string message)
     {
         var result = CommandLine.Parse(line.Split(' '));
@@ -80,6 +85,7 @@ public sealed class CommandLineTests
         if (o.Fullscreen) parts.Add("fullscreen");
         if (o.InputScriptPath != null) parts.Add($"script={o.InputScriptPath}");
         if (o.StateOutPath != null) parts.Add($"state={o.StateOutPath}");
+        if (o.Quality != null) parts.Add($"quality={o.Quality}");
         return string.Join(' ', parts);
     }
 }

@@ -1,15 +1,13 @@
 using Corvane.Engine;
 using Corvane.Engine.Storage;
-using Corvane.Quarrow.Content;
-using Corvane.Quarrow.Content.Map;
 using Corvane.Quarrow.Gameplay.Map;
 using Corvane.Quarrow.Persistence;
 using Corvane.Quarrow.Persistence.Model;
 
-namespace Corvane.Quarrow.Bench;
+namespace Corvane.Quarrow.Content.Map;
 
-/// <summary>Save files for a data folder before the game boots from it.</summary>
-public static class IslandSeed
+/// <summary>Save files written into a data folder before the game boots from it: the late game, for benches and tests.</summary>
+public static class IslandSaves
 {
     /// <summary>Saves every cell of the island's map as unlocked, so the game starts on the whole island.</summary>
     public static void UnlockEverything(PersistentDataFolder folder)
