@@ -41,6 +41,28 @@ public sealed class DesktopProcessTests : IDisposable
     }
 
     [Fact]
+    public void Auto_quality_remade_for_another_renderer_opens_the_window_again_for_this_one_and_remembers_it()
+    {
+        // The last start was on a graphics card: the window opens multisampled for it, finds the software
+        // renderer, and opens again without; the saved setting stays auto.
+        var data = Path.Combine(_temp.Path, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), """{ "quality": "auto", "qualityRenderer": "NVIDIA GeForce RTX 3060/PCIe/SSE2" }""");
+        var state = Path.Combine(_temp.Path, "state.json");
+        var shot = Path.Combine(_temp.Path, "reopened.png");
+
+        var (exit, _, errors) = QuarrowProcess.Run(new[] { "--frames", "30", "--screenshot", shot, "--data-dir", data, "--state-out", state }, display: true);
+
+        Assert.True(exit == 0, $"exit code {exit}: {errors}");
+        AssertNotFlat(PngImage.Load(shot));
+        var stats = JObject.Parse(File.ReadAllText(state))["stats"]!;
+        Assert.Equal(("low", 0), ((string?)stats["quality"], (int)stats["msaa"]!));
+        var prefs = JObject.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
+        Assert.Equal("auto", (string?)prefs["quality"]);
+        Assert.Contains("llvmpipe", (string?)prefs["qualityRenderer"]);
+    }
+
+    [Fact]
     public void An_input_script_drives_the_gameplay_scene_takes_its_screenshot_and_quits()
     {
         var shot = Path.Combine(_temp.Path, "scripted.png");
