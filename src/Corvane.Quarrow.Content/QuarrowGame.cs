@@ -47,6 +47,22 @@ public static class QuarrowGame
         yield return new ProjectPrefsInstaller(prefs);
     }
 
+    /// <summary>
+    /// After the quit save: null when everything reached the disk; otherwise what could not be saved, for the
+    /// host to tell. The writer is waited for first, so a save still in progress counts once it is done.
+    /// </summary>
+    public static string? UnsavedProgressAtQuit(GameWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var project = ProjectContext.Get(world);
+        if (!project.IsBuilt || project.Scope.IsDisposed) return null;
+        var status = project.Scope.Resolve<SaveStatusService>();
+        status.WaitForWriter();
+        return status.ProblemProp.CurrentValue is { } problem
+            ? $"{problem.Headline} (\"{problem.Folder}\"): {string.Join(", ", problem.FailingFiles)} not saved; {problem.Detail}"
+            : null;
+    }
+
     /// <summary>The save files of the six stores in the data folder.</summary>
     public static PersistentFilePathsData PersistentFilePaths(PersistentDataFolder dataFolder) => new(
         dataFolder,

@@ -18,11 +18,16 @@ namespace Corvane.Quarrow.Desktop;
 
 /// <summary>
 /// The window and its loop: input in, one world frame, the picture out. Also carries out the command
-/// line's frame limit, screenshots, input script and state summary.
+/// line's frame limit, screenshots, input script and state summary. Closing the window, a quit from the game
+/// and the signals SIGTERM, SIGINT and SIGHUP all end in the same quit path: the quit save, the state summary,
+/// then the exit code.
 /// </summary>
 internal sealed class DesktopGame
 {
     public const string WindowTitle = "Quarrow";
+
+    /// <summary>The exit code of a run whose progress could not all be saved when it quit.</summary>
+    public const int UnsavedExitCode = 3;
 
     private readonly CommandLineOptions _options;
     private readonly PersistentDataFolder _dataFolder;
@@ -34,6 +39,7 @@ internal sealed class DesktopGame
     private readonly FrameStats? _stats;
     private readonly List<string> _screenshots = new();
     private int _appliedFrameRate = int.MinValue;
+    private QuitSignals? _signals;
 
     public DesktopGame(CommandLineOptions options, PersistentDataFolder dataFolder, InputScript? script, TextWriter errors)
     {
@@ -48,6 +54,9 @@ internal sealed class DesktopGame
     /// <summary>Runs until the window closes, the frame limit is reached or the game asks to quit; returns the exit code.</summary>
     public int Run()
     {
+        // First of all, so a signal from now on is a quit with its save rather than a sudden end.
+        using var signals = new QuitSignals();
+        _signals = signals;
         var display = DisplayProbe.Open(out var problem);
         if (problem != null)
         {
@@ -99,7 +108,12 @@ internal sealed class DesktopGame
             QuarrowGame.Boot(world, _dataFolder, prefs: prefs);
             exitCode = Loop(world, scene, ui, audio, quality);
             world.App.RaiseQuit();
-            if (_options.StateOutPath != null && !WriteState(world, _options.StateOutPath, quality)) exitCode = 1;
+            if (_options.StateOutPath != null && !WriteState(world, _options.StateOutPath, quality) && exitCode == 0) exitCode = 1;
+            if (QuarrowGame.UnsavedProgressAtQuit(world) is { } unsaved)
+            {
+                _errors.WriteLine($"error: the game quit with progress it could not save. {unsaved}");
+                if (exitCode == 0) exitCode = UnsavedExitCode;
+            }
         }
         catch (Exception e)
         {
@@ -124,9 +138,16 @@ internal sealed class DesktopGame
         double previous = 0;
         int frames = 0;
         var recorder = new FrameRecorder(_stats, _counters);
-        while (!Raylib.WindowShouldClose())
+        bool wasCloseAsked = false;
+        while (true)
         {
             recorder.BeginFrame();
+            if (_signals?.Received is int signal and not 0) return QuitSignals.ExitCodeOf(signal);
+            // A close is one request however many frames the window reports it; the game may hold it back to ask.
+            bool closeAsked = Raylib.WindowShouldClose();
+            if (closeAsked && !wasCloseAsked && MayClose(world)) break;
+            wasCloseAsked = closeAsked;
+
             double now = clock.Elapsed.TotalSeconds;
             float delta = frames == 0 ? 1f / 60f : (float)(now - previous);
             previous = now;
@@ -171,6 +192,9 @@ internal sealed class DesktopGame
             _errors.WriteLine($"warning: the window was closed after {frames} frames, before the screenshot \"{_options.ScreenshotPath}\" was taken.");
         return 0;
     }
+
+    // A run under --frames or a script has nobody to answer a question: it closes at once.
+    private bool MayClose(GameWorld world) => _options.Frames != null || _script != null || world.App.TryClose();
 
     // Reads the back buffer before it is swapped, so the picture is the frame just drawn.
     private bool TakeScreenshots()

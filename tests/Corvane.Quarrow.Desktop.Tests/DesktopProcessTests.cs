@@ -91,6 +91,22 @@ public sealed class DesktopProcessTests : IDisposable
     }
 
     [Fact]
+    public void A_run_that_quits_while_saves_fail_says_what_was_not_saved_and_exits_3()
+    {
+        var data = Path.Combine(_temp.Path, "data");
+        var state = Path.Combine(_temp.Path, "state.json");
+        // A folder where the save's temporary file belongs: every write of the reserves fails, even for root.
+        Directory.CreateDirectory(Path.Combine(data, "reserves.json.tmp"));
+
+        var (exit, _, errors) = QuarrowProcess.Run(new[] { "--frames", "150", "--data-dir", data, "--state-out", state }, display: true, gameExitCode: true);
+
+        Assert.True(exit == 3, $"exit code {exit}: {errors}");
+        Assert.Contains("error: the game quit with progress it could not save. Progress can't be saved", errors);
+        Assert.Contains("reserves.json not saved", errors);
+        Assert.Equal("reserves.json", (string?)JObject.Parse(File.ReadAllText(state))["saves"]!["failing"]![0]);
+    }
+
+    [Fact]
     public void A_data_folder_that_cannot_be_created_exits_1_naming_the_path()
     {
         var file = Path.Combine(_temp.Path, "a-file");

@@ -4,6 +4,7 @@ using Corvane.Engine.Storage;
 using Corvane.Quarrow.Content;
 using Corvane.Quarrow.Gameplay.Installers;
 using Corvane.Quarrow.Persistence;
+using Corvane.Quarrow.Tests.Persistence;
 
 namespace Corvane.Quarrow.Tests;
 
@@ -41,6 +42,7 @@ public sealed class GameplayScopes : IDisposable
     public void SaveAll()
     {
         foreach (var store in Gameplay.Resolve<IEnumerable<ICompoundModelStorageService>>()) store.SaveIfPossible();
+        Project.WaitForSaves();
     }
 
     public void Dispose()

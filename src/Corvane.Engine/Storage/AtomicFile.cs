@@ -2,8 +2,8 @@ namespace Corvane.Engine.Storage;
 
 /// <summary>
 /// Writes a file so that a crash or kill at any moment leaves either the old or the new complete file:
-/// the bytes go to a temporary file in the same folder, are flushed to the disk, and the temporary file
-/// is then renamed over the old one.
+/// the bytes go to a temporary file in the same folder, are flushed to the disk, the temporary file is
+/// renamed over the old one, and the folder is flushed so the rename itself survives a power cut.
 /// </summary>
 public static class AtomicFile
 {
@@ -28,6 +28,8 @@ public static class AtomicFile
             TryDelete(fileSystem, temporary);
             throw;
         }
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder)) fileSystem.FlushFolder(folder);
     }
 
     private static void TryDelete(IStorageFileSystem fileSystem, string path)

@@ -21,4 +21,10 @@ public interface IStorageFileSystem
 
     /// <summary>Deletes the file if it exists.</summary>
     void Delete(string path);
+
+    /// <summary>
+    /// Flushes the folder's own entries (names made, renamed or removed in it) to the disk, where the platform
+    /// can; elsewhere it does nothing.
+    /// </summary>
+    void FlushFolder(string folderPath);
 }

@@ -23,4 +23,6 @@ public sealed class PhysicalStorageFileSystem : IStorageFileSystem
     public void Move(string sourcePath, string destinationPath) => File.Move(sourcePath, destinationPath, overwrite: false);
 
     public void Delete(string path) => File.Delete(path);
+
+    public void FlushFolder(string folderPath) => FolderSync.Flush(folderPath);
 }

@@ -7,7 +7,9 @@ namespace Corvane.Engine.Storage;
 /// The engine's key-value preferences: integers and strings under string keys, kept in one file,
 /// "prefs.json", in the data folder. Every write saves the whole file atomically at once. The file is
 /// a JSON object, keys in ordinal order, numbers for integers and strings for strings, indented by two
-/// spaces with "\n" line ends. A file that cannot be read is kept aside and the preferences start empty.
+/// spaces with "\n" line ends. The writes go through a <see cref="SaveFileWriter"/> in the order made, with
+/// the previous content kept as "prefs.json.bak". A file that cannot be read is kept aside and the backup is
+/// read instead; when both fail the preferences start empty. What loading came to is in <see cref="LoadOutcome"/> and <see cref="LoadProblems"/>.
 /// </summary>
 public sealed class PrefsStore
 {
@@ -16,21 +18,52 @@ public sealed class PrefsStore
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true, NewLine = "\n" };
 
     private readonly SortedDictionary<string, object> _values = new(StringComparer.Ordinal);
-    private readonly IStorageFileSystem _fileSystem;
+    private readonly SaveFile _file;
+    private readonly SaveFileWriter _writer;
     private readonly EngineLog _log;
-    private bool _isLoaded;
-    private bool _isSaveBlocked;
+    private SaveFileLoad<SortedDictionary<string, object>>? _loadResult;
 
-    public PrefsStore(PersistentDataFolder dataFolder, EngineLog log, IStorageFileSystem? fileSystem = null)
+    /// <summary>Without a <paramref name="writer"/>, every write is done at once within the call.</summary>
+    public PrefsStore(PersistentDataFolder dataFolder, EngineLog log, IStorageFileSystem? fileSystem = null, SaveFileWriter? writer = null)
     {
         ArgumentNullException.ThrowIfNull(dataFolder);
         ArgumentNullException.ThrowIfNull(log);
-        FilePath = dataFolder.FilePath(FileName);
+        _file = new SaveFile(dataFolder.FilePath(FileName), fileSystem);
         _log = log;
-        _fileSystem = fileSystem ?? new PhysicalStorageFileSystem();
+        _writer = writer ?? new SaveFileWriter(log, inBackground: false);
     }
 
-    public string FilePath { get; }
+    public string FilePath => _file.Path;
+
+    /// <summary>The preferences file with its backup and its latest write's failure.</summary>
+    public SaveFile SaveFile => _file;
+
+    /// <summary>How loading the file went (loading first).</summary>
+    public SaveFileLoadOutcome LoadOutcome
+    {
+        get
+        {
+            LoadIfNeeded();
+            return _loadResult!.Outcome;
+        }
+    }
+
+    /// <summary>Every file that failed while loading (loading first): the preferences file, then its backup.</summary>
+    public IReadOnlyList<SaveFileProblem> LoadProblems
+    {
+        get
+        {
+            LoadIfNeeded();
+            return _loadResult!.Problems;
+        }
+    }
+
+    /// <summary>Writes the preferences again if the latest write failed; the auto-save calls it to retry.</summary>
+    public void SaveIfFailing()
+    {
+        LoadIfNeeded();
+        if (_file.IsFailing) Save();
+    }
 
     public bool HasKey(string key)
     {
@@ -103,53 +136,42 @@ public sealed class PrefsStore
 
     private void LoadIfNeeded()
     {
-        if (_isLoaded) return;
-        _isLoaded = true;
-        if (!_fileSystem.FileExists(FilePath)) return;
-        try
+        if (_loadResult != null) return;
+        _loadResult = _file.Load(Parse, DateTime.UtcNow);
+        if (_loadResult.Value != null)
         {
-            Parse(_fileSystem.ReadAllBytes(FilePath), _values);
+            foreach (var (key, value) in _loadResult.Value) _values[key] = value;
         }
-        catch (Exception e)
+        foreach (var problem in _loadResult.Problems)
         {
-            _values.Clear();
-            KeepAside(e);
+            string fate = problem.KeptAsPath != null ? $"it was kept as \"{problem.KeptAsPath}\"" : "it was left where it is";
+            _log.Error($"The preferences file \"{problem.Path}\" could not be read ({problem.Reason}); {fate}.");
         }
+        if (_loadResult.Outcome == SaveFileLoadOutcome.StartedFresh) _log.Error($"The preferences in \"{FilePath}\" start empty.");
+        if (_file.IsSaveBlocked) _log.Error($"Preferences are not saved in this run, so \"{FilePath}\" is not overwritten.");
     }
 
-    private void KeepAside(Exception reason)
+    private static SortedDictionary<string, object> Parse(byte[] bytes)
     {
-        try
-        {
-            var aside = CorruptFiles.KeepAside(_fileSystem, FilePath, DateTime.UtcNow);
-            _log.Error($"The preferences file \"{FilePath}\" could not be read ({reason.GetType().Name}: {reason.Message}); it was kept as \"{aside}\" and the preferences start empty.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _isSaveBlocked = true;
-            _log.Error($"The preferences file \"{FilePath}\" could not be read ({reason.GetType().Name}: {reason.Message}) nor moved aside ({e.Message}); preferences are not saved in this run so the file is not overwritten.");
-        }
-    }
-
-    private static void Parse(byte[] bytes, SortedDictionary<string, object> into)
-    {
+        var values = new SortedDictionary<string, object>(StringComparer.Ordinal);
         using var document = JsonDocument.Parse(bytes);
         if (document.RootElement.ValueKind != JsonValueKind.Object)
             throw new InvalidDataException($"The top level is {document.RootElement.ValueKind}, not an object.");
         foreach (var member in document.RootElement.EnumerateObject())
         {
-            into[member.Name] = member.Value.ValueKind switch
+            values[member.Name] = member.Value.ValueKind switch
             {
                 JsonValueKind.String => member.Value.GetString()!,
                 JsonValueKind.Number when member.Value.TryGetInt32(out var i) => i,
                 _ => throw new InvalidDataException($"The value of \"{member.Name}\" is neither a string nor a 32-bit integer."),
             };
         }
+        return values;
     }
 
     private void Save()
     {
-        if (_isSaveBlocked) return;
+        if (_file.IsSaveBlocked) return;
         var buffer = new ArrayBufferWriter<byte>(256);
         using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
         {
@@ -161,15 +183,9 @@ public sealed class PrefsStore
             }
             writer.WriteEndObject();
         }
-        try
-        {
-            AtomicFile.Write(_fileSystem, FilePath, buffer.WrittenSpan);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The values stay in memory and the next write tries again; a preference write is no
-            // reason to stop the game.
-            _log.Error($"The preferences could not be saved to \"{FilePath}\": {e.Message}");
-        }
+        // A failed write is recorded on the file and logged by the writer; the values stay in memory and the
+        // next write, or the auto-save's retry, tries again. A preference write is no reason to stop the game.
+        var bytes = buffer.WrittenSpan.ToArray();
+        _writer.Write(_file, () => bytes);
     }
 }

@@ -66,6 +66,8 @@ public static class GameplayLevel
         var messagePanels = GameObject.Create(MessagePanelsName, canvas.Transform);
         RectTransform.Add(messagePanels, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).Stretch();
         messagePanels.AddComponent<SaveFileRecoveryNotice>().PanelTemplate = MessagePanelTemplates.SaveFileRecovered();
+        messagePanels.AddComponent<SaveFailureNotice>().PanelTemplate = MessagePanelTemplates.SaveFailing();
+        messagePanels.AddComponent<SaveFailureQuitPrompt>().PanelTemplate = MessagePanelTemplates.QuitWhileSavesFail();
         build.Install(new GameplayUiInstaller(messagePanels.Transform));
     }
 }

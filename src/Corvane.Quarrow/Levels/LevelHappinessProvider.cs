@@ -1,4 +1,3 @@
-using System.Globalization;
 using Corvane.Engine;
 using Corvane.Engine.Scenes;
 using Corvane.Engine.Timing;
@@ -14,7 +13,7 @@ namespace Corvane.Quarrow.Levels;
 /// The island's happiness: the amount of the happiness reserve kind in the wallet, with stages of its own
 /// whose multipliers scale shop earnings. Unlocks and customers raise it; time changes it by a fixed step per
 /// interval, on a timer of game time while the game runs and as a catch-up for the time the app was away
-/// (measured from the "OfflineAt" preference written whenever the app goes away). Every stage passed, up or
+/// (measured from the "OfflineAt" preference written whenever the app goes away, and every second of play). Every stage passed, up or
 /// down, is announced with <see cref="LevelHappinessStageChanged"/>.
 /// </summary>
 public sealed class LevelHappinessProvider : Component, IProgressProvider
@@ -123,12 +122,7 @@ public sealed class LevelHappinessProvider : Component, IProgressProvider
     /// <summary>The moment "OfflineAt" holds; false when it is absent or not a whole number of Unix seconds.</summary>
     public bool TryGetOfflineAt(out DateTimeOffset offlineAt)
     {
-        offlineAt = default;
-        var text = _prefs.GetString(QuarrowPrefsKeys.OfflineAt);
-        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long seconds)) return false;
-        if (seconds < DateTimeOffset.MinValue.ToUnixTimeSeconds() || seconds > DateTimeOffset.MaxValue.ToUnixTimeSeconds()) return false;
-        offlineAt = DateTimeOffset.FromUnixTimeSeconds(seconds);
-        return true;
+        return OfflineAtStamp.TryParse(_prefs.GetString(QuarrowPrefsKeys.OfflineAt), out offlineAt);
     }
 
     /// <summary>Remembers now as the moment the app came to the foreground.</summary>
@@ -136,7 +130,7 @@ public sealed class LevelHappinessProvider : Component, IProgressProvider
 
     /// <summary>Writes now to "OfflineAt": the moment the app went away.</summary>
     public void MoveOffline() =>
-        _prefs.SetString(QuarrowPrefsKeys.OfflineAt, UtcClock.GetUtcNow().ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture));
+        _prefs.SetString(QuarrowPrefsKeys.OfflineAt, OfflineAtStamp.Format(UtcClock.GetUtcNow()));
 
     protected override void Awake()
     {
@@ -157,6 +151,15 @@ public sealed class LevelHappinessProvider : Component, IProgressProvider
         int onlineAmount = data.OnlineHappinessRegeneration.Amount;
         Observable.Interval(TimeSpan.FromSeconds(data.OnlineHappinessRegeneration.Interval), _clocks.GameTime)
             .Subscribe((Provider: this, Amount: onlineAmount), static (_, state) => state.Provider.OnOnlineTick(state.Amount))
+            .RegisterTo(token);
+
+        // "OfflineAt" follows the game second by second as the auto-save does, so after a crash or a kill the
+        // time away is measured from the last second played; while the app is away it stays at the moment it left.
+        Observable.Interval(TimeSpan.FromSeconds(GameplayStorageServicesAutoLoadSave.SaveIntervalSeconds), _clocks.GameTime)
+            .Subscribe(this, static (_, provider) =>
+            {
+                if (!provider._app.IsPaused && !provider._app.IsQuitting) provider.MoveOffline();
+            })
             .RegisterTo(token);
 
         _app.PauseChangedAsObservable()

@@ -10,8 +10,8 @@ public sealed class BuildingsStorageService : CompoundModelStorageService, IDisp
 {
     private readonly ReactiveProperty<int> _unlockedBuildingsCount = new(0);
 
-    public BuildingsStorageService(IPersistentFilePathsProvider paths, JsonSerializer serializer, SaveFileRecoveryService recovery, IStorageFileSystem? fileSystem = null)
-        : base(paths.BuildingsStorageFilePath, serializer, recovery, fileSystem)
+    public BuildingsStorageService(IPersistentFilePathsProvider paths, JsonSerializer serializer, SaveFileRecoveryService recovery, IStorageFileSystem? fileSystem = null, SaveFileWriter? writer = null)
+        : base(paths.BuildingsStorageFilePath, serializer, recovery, fileSystem, writer)
     {
     }
 

@@ -6,7 +6,7 @@ namespace Corvane.Quarrow.Persistence;
 /// <summary>
 /// Reads a binding object ("Component", "Name"): the name is joined to the model namespace and looked up
 /// in <see cref="ModelComponentTable"/>, a new component of that class is filled from "Component" by the
-/// store's serializer. Writing is left to the serializer's default rules.
+/// store's serializer and its values are checked. Writing is left to the serializer's default rules.
 /// </summary>
 public sealed class ComponentBindingJsonConverter : JsonConverter
 {
@@ -43,7 +43,8 @@ public sealed class ComponentBindingJsonConverter : JsonConverter
         {
             serializer.Populate(componentReader, component!);
         }
-        return new ModelBinding(component!);
+        component!.ValidateLoaded();
+        return new ModelBinding(component);
     }
 
     public override void WriteJson(JsonWriter writer, object? value, JsonSerializer serializer) =>

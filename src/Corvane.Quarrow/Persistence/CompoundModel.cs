@@ -14,6 +14,12 @@ public sealed class CompoundModel
 
     public CompoundModel() => _bindings = new List<ModelBinding>();
 
+    private CompoundModel(List<ModelBinding> bindings, bool cloned)
+    {
+        _ = cloned;
+        _bindings = bindings;
+    }
+
     [JsonConstructor]
     private CompoundModel(List<ModelBinding>? bindings)
     {
@@ -23,6 +29,28 @@ public sealed class CompoundModel
 
     [JsonProperty(Order = 1)]
     public IReadOnlyList<ModelBinding> Bindings => _bindings;
+
+    /// <summary>
+    /// A number that grows with every binding added and every change of a component, so that comparing it
+    /// with an earlier reading tells whether anything changed since.
+    /// </summary>
+    public long ChangeStamp
+    {
+        get
+        {
+            long stamp = _bindings.Count;
+            for (int i = 0; i < _bindings.Count; i++) stamp += _bindings[i].Component.ChangeCount;
+            return stamp;
+        }
+    }
+
+    /// <summary>A copy of every component, for a save to write later, off the game loop.</summary>
+    public CompoundModel CloneForSave()
+    {
+        var bindings = new List<ModelBinding>(_bindings.Count);
+        for (int i = 0; i < _bindings.Count; i++) bindings.Add(_bindings[i].CloneForSave());
+        return new CompoundModel(bindings, cloned: true);
+    }
 
     /// <summary>Appends a new <typeparamref name="T"/> and returns it.</summary>
     public T Add<T>() where T : ModelBase, new()

@@ -7,8 +7,8 @@ namespace Corvane.Quarrow.Persistence;
 /// <summary>The conversion points store: one compound per conversion point, keyed by its identity string.</summary>
 public sealed class ConversionPointsStorageService : KeyLookupCompoundModelStorageService<ConversionPointIdModel, string>
 {
-    public ConversionPointsStorageService(IPersistentFilePathsProvider paths, JsonSerializer serializer, SaveFileRecoveryService recovery, IStorageFileSystem? fileSystem = null)
-        : base(paths.ConversionPointsStorageFilePath, serializer, recovery, fileSystem)
+    public ConversionPointsStorageService(IPersistentFilePathsProvider paths, JsonSerializer serializer, SaveFileRecoveryService recovery, IStorageFileSystem? fileSystem = null, SaveFileWriter? writer = null)
+        : base(paths.ConversionPointsStorageFilePath, serializer, recovery, fileSystem, writer)
     {
     }
 }

@@ -1,6 +1,6 @@
 namespace Corvane.Quarrow.Persistence;
 
-/// <summary>The game's single values in the engine's preferences; every write reaches the disk within the call.</summary>
+/// <summary>The game's single values in the engine's preferences; every write is handed to the save writer within the call and reaches the disk in order.</summary>
 public interface IQuarrowPrefsService
 {
     bool HasKey(string key);

@@ -10,8 +10,8 @@ public abstract class KeyLookupCompoundModelStorageService<TKeyModel, TKey> : Co
 {
     private static readonly EqualityComparer<TKey> KeyComparer = EqualityComparer<TKey>.Default;
 
-    protected KeyLookupCompoundModelStorageService(string filePath, JsonSerializer serializer, SaveFileRecoveryService recovery, IStorageFileSystem? fileSystem)
-        : base(filePath, serializer, recovery, fileSystem)
+    protected KeyLookupCompoundModelStorageService(string filePath, JsonSerializer serializer, SaveFileRecoveryService recovery, IStorageFileSystem? fileSystem, SaveFileWriter? writer)
+        : base(filePath, serializer, recovery, fileSystem, writer)
     {
     }
 

@@ -15,10 +15,15 @@ public sealed class ModelBinding
         Component = component;
     }
 
+    private ModelBinding(ModelBase component, bool _) => Component = component;
+
     [JsonProperty(Order = 1)]
     public ModelBase Component { get; }
 
     /// <summary>The component's class name without namespace, e.g. "ReserveKindModel".</summary>
     [JsonProperty(Order = 2)]
     public string Name => Component.GetType().Name;
+
+    /// <summary>A binding of a copy of the component, for a save to write later.</summary>
+    public ModelBinding CloneForSave() => new(Component.CloneForSave(), true);
 }

@@ -7,8 +7,8 @@ namespace Corvane.Quarrow.Persistence;
 /// <summary>A store whose compounds are keyed by an <see cref="IdModel"/>.</summary>
 public abstract class ObjectWithIdStorageService : CompoundModelStorageService
 {
-    protected ObjectWithIdStorageService(string filePath, JsonSerializer serializer, SaveFileRecoveryService recovery, IStorageFileSystem? fileSystem)
-        : base(filePath, serializer, recovery, fileSystem)
+    protected ObjectWithIdStorageService(string filePath, JsonSerializer serializer, SaveFileRecoveryService recovery, IStorageFileSystem? fileSystem, SaveFileWriter? writer)
+        : base(filePath, serializer, recovery, fileSystem, writer)
     {
     }
 

@@ -2,16 +2,23 @@ using Corvane.Engine.Storage;
 
 namespace Corvane.Quarrow.Persistence;
 
-/// <summary>The game's preferences over the engine's preferences file, with a reset that holds for the rest of the run.</summary>
+/// <summary>
+/// The game's preferences over the engine's preferences file, with a reset that holds for the rest of the run.
+/// The file is read when the service is made; a damaged file is reported like a damaged store file.
+/// </summary>
 public sealed class QuarrowPrefsService : IQuarrowPrefsService
 {
     private readonly PrefsStore _prefs;
     private bool _isDataResetPending;
 
-    public QuarrowPrefsService(PrefsStore prefs)
+    public QuarrowPrefsService(PrefsStore prefs, SaveFileRecoveryService recovery)
     {
         ArgumentNullException.ThrowIfNull(prefs);
+        ArgumentNullException.ThrowIfNull(recovery);
         _prefs = prefs;
+        var outcome = prefs.LoadOutcome;
+        if (outcome is SaveFileLoadOutcome.RestoredFromBackup or SaveFileLoadOutcome.StartedFresh)
+            recovery.Report(SaveFileRecovered.From(prefs.SaveFile, outcome, prefs.LoadProblems));
     }
 
     public bool HasKey(string key) => _prefs.HasKey(key);

@@ -7,8 +7,8 @@ namespace Corvane.Quarrow.Persistence;
 /// <summary>The quests store: one compound per quest source, keyed by a <see cref="QuestSourceIdModel"/>.</summary>
 public sealed class QuestsStorageService : CompoundModelStorageService
 {
-    public QuestsStorageService(IPersistentFilePathsProvider paths, JsonSerializer serializer, SaveFileRecoveryService recovery, IStorageFileSystem? fileSystem = null)
-        : base(paths.QuestsStorageFilePath, serializer, recovery, fileSystem)
+    public QuestsStorageService(IPersistentFilePathsProvider paths, JsonSerializer serializer, SaveFileRecoveryService recovery, IStorageFileSystem? fileSystem = null, SaveFileWriter? writer = null)
+        : base(paths.QuestsStorageFilePath, serializer, recovery, fileSystem, writer)
     {
     }
 

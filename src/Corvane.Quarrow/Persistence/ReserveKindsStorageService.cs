@@ -7,8 +7,8 @@ namespace Corvane.Quarrow.Persistence;
 /// <summary>The reserves store: one compound per reserve kind, keyed by the kind's identity string.</summary>
 public sealed class ReserveKindsStorageService : KeyLookupCompoundModelStorageService<ReserveKindModel, string>
 {
-    public ReserveKindsStorageService(IPersistentFilePathsProvider paths, JsonSerializer serializer, SaveFileRecoveryService recovery, IStorageFileSystem? fileSystem = null)
-        : base(paths.ReservesStorageFilePath, serializer, recovery, fileSystem)
+    public ReserveKindsStorageService(IPersistentFilePathsProvider paths, JsonSerializer serializer, SaveFileRecoveryService recovery, IStorageFileSystem? fileSystem = null, SaveFileWriter? writer = null)
+        : base(paths.ReservesStorageFilePath, serializer, recovery, fileSystem, writer)
     {
     }
 

@@ -22,7 +22,7 @@ public sealed class FlakyFileSystem : IStorageFileSystem
     public void WriteAndFlush(string path, ReadOnlySpan<byte> bytes)
     {
         Writes++;
-        if (FailWrite) throw new IOException("No space left on device (test)");
+        if (FailWrite) throw new IOException("No space left on device (test)", 28);
         _disk.WriteAndFlush(path, bytes);
     }
 
@@ -39,4 +39,6 @@ public sealed class FlakyFileSystem : IStorageFileSystem
     }
 
     public void Delete(string path) => _disk.Delete(path);
+
+    public void FlushFolder(string folderPath) => _disk.FlushFolder(folderPath);
 }

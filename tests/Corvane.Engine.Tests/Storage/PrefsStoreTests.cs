@@ -72,6 +72,22 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_file_comes_back_from_the_previous_write_kept_as_the_backup()
+    {
+        var prefs = NewStore();
+        prefs.SetInt("a", 1);
+        prefs.SetInt("a", 2);
+        Assert.Equal("{\n  \"a\": 1\n}", File.ReadAllText(FilePath + SaveFile.BackupSuffix));
+        File.WriteAllText(FilePath, "{\"a\": tru");
+
+        var reread = NewStore();
+        Assert.Equal(1, reread.GetInt("a"));
+        Assert.Equal(SaveFileLoadOutcome.RestoredFromBackup, reread.LoadOutcome);
+        Assert.Equal(FilePath, Assert.Single(reread.LoadProblems).Path);
+        Assert.Single(Directory.GetFiles(_dir, "prefs.json.corrupt-*"));
+    }
+
+    [Fact]
     public void A_damaged_file_that_cannot_be_moved_is_not_overwritten()
     {
         File.WriteAllText(FilePath, "garbage");

@@ -99,6 +99,38 @@ public sealed class HappinessTests
     }
 
     [Fact]
+    public void The_moment_follows_play_every_second_stays_put_while_away_and_a_crash_catches_up_from_the_last_second_played()
+    {
+        using var folder = LevelsRig.Seed(happiness: 5);
+        var clock = new FakeClock(LevelsRig.Start);
+        using (var rig = new LevelsRig(folder: folder.Path, clock: clock))
+        {
+            rig.Frames(2);
+            clock.Advance(TimeSpan.FromSeconds(10));
+            rig.Seconds(1);
+            Assert.True(rig.Happiness.TryGetOfflineAt(out var playing));
+            Assert.Equal(clock.Now, playing);
+
+            rig.World.App.RaisePause(true);
+            var left = clock.Now;
+            clock.Advance(TimeSpan.FromMinutes(10));
+            rig.Seconds(3);
+            Assert.True(rig.Happiness.TryGetOfflineAt(out var away));
+            Assert.Equal(left, away);
+            rig.World.App.RaisePause(false);
+
+            clock.Advance(TimeSpan.FromSeconds(30));
+            rig.Seconds(1.1);
+            // The rig goes without a quit, as a crash or a kill does.
+        }
+        var lastPlayed = clock.Now;
+        clock.Advance(TimeSpan.FromMinutes(25));
+        using var again = new LevelsRig(folder: folder.Path, clock: clock);
+        Assert.True(again.Happiness.TryGetOfflineAt(out var offlineAt));
+        Assert.Equal(lastPlayed, offlineAt);
+    }
+
+    [Fact]
     public void Every_stage_passed_is_announced_up_and_down_and_the_data_never_reads_past_the_list()
     {
         using var folder = LevelsRig.Seed(happiness: 25, offlineAt: Unix(LevelsRig.Start));

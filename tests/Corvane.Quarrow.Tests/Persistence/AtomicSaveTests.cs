@@ -23,23 +23,35 @@ public sealed class AtomicSaveTests : IDisposable
         amount.Amount = 2;
         fs.FailReplace = !failWhileWriting;
         fs.FailWriteHalfway = failWhileWriting;
-        Assert.Throws<IOException>(store.SaveIfPossible);
+        store.SaveIfPossible();
+        Assert.IsType<IOException>(store.SaveFile.Failure?.Error);
         Assert.Equal(before, File.ReadAllBytes(_folder.PathOf("reserves.json")));
         Assert.False(File.Exists(AtomicFile.TemporaryPathOf(_folder.PathOf("reserves.json"))));
         Assert.Equal(1, _folder.Reserves().GetAll().Single().First<ReserveAmountModel>().Amount);
 
+        // Nothing changed since, but the store retries because the last write failed.
         fs.FailReplace = fs.FailWriteHalfway = false;
         store.SaveIfPossible();
+        Assert.False(store.SaveFile.IsFailing);
         Assert.Equal(2, _folder.Reserves().GetAll().Single().First<ReserveAmountModel>().Amount);
     }
 
     [Fact]
-    public void A_save_writes_a_temporary_file_beside_the_real_one_and_then_renames_it()
+    public void A_save_keeps_the_previous_file_as_its_backup_then_writes_a_temporary_file_and_renames_it_each_step_flushed()
     {
         var fs = new RecordingFileSystem();
         var store = _folder.Reserves(fs);
-        store.Add("kind", 1);
+        var amount = store.Add("kind", 1).First<ReserveAmountModel>();
         store.SaveIfPossible();
-        Assert.Equal(new[] { "write reserves.json.tmp", "replace reserves.json" }, fs.Calls);
+        // The first save has no previous file to keep.
+        Assert.Equal(new[] { "write reserves.json.tmp", "replace reserves.json", "flush folder" }, fs.Calls);
+        var first = File.ReadAllBytes(_folder.PathOf("reserves.json"));
+
+        amount.Amount = 2;
+        store.SaveIfPossible();
+        Assert.Equal(
+            new[] { "write reserves.json.bak.tmp", "replace reserves.json.bak", "flush folder", "write reserves.json.tmp", "replace reserves.json", "flush folder" },
+            fs.Calls.Skip(3));
+        Assert.Equal(first, File.ReadAllBytes(_folder.PathOf("reserves.json.bak")));
     }
 }

@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Engine.Storage;
 using Corvane.Engine.Timing;
 using Corvane.Quarrow.Persistence;
 
@@ -9,22 +10,31 @@ public sealed class AutoLoadSaveTests : IDisposable
     private const float Frame = 0.25f;
 
     private readonly GameWorld _world = new();
+    private readonly StoreFolder _folder = new();
     private readonly List<string> _calls = new();
     private readonly CountingStore[] _stores;
     private readonly GameplayStorageServicesAutoLoadSave _autoSave;
+    private readonly QuarrowPrefsService _prefs;
+    private readonly SaveStatusService _status;
 
     public AutoLoadSaveTests()
     {
         _world.Log.WriteToConsole = false;
         _stores = new[] { new CountingStore("a", _calls), new CountingStore("b", _calls) };
         var clocks = new GameClocks(_world.GameTimeProvider, _world.RealTimeProvider, _world.FrameProvider);
-        _autoSave = new GameplayStorageServicesAutoLoadSave(_stores, clocks, _world.App, _world.Log);
+        var writer = new SaveFileWriter(_world.Log, inBackground: false);
+        var prefsStore = new PrefsStore(_folder.DataFolder, _world.Log, writer: writer);
+        _prefs = new QuarrowPrefsService(prefsStore, _folder.Recovery);
+        _status = new SaveStatusService(writer, clocks, _world.Time);
+        _autoSave = new GameplayStorageServicesAutoLoadSave(_stores, clocks, _world.App, _world.Log, _status, prefsStore);
     }
 
     public void Dispose()
     {
         _autoSave.Dispose();
+        _status.Dispose();
         _world.Dispose();
+        _folder.Dispose();
     }
 
     private int Saves => _stores[0].Saves;
@@ -119,7 +129,9 @@ public sealed class AutoLoadSaveTests : IDisposable
 
         public void LoadIfNeeded() => _calls.Add("load " + _name);
 
-        public void SaveIfPossible()
+        public void SaveIfPossible() => SaveIfPossible(evenIfUnchanged: false);
+
+        public void SaveIfPossible(bool evenIfUnchanged)
         {
             if (FailSaves) throw new IOException("disk full (test)");
             Saves++;

@@ -79,4 +79,63 @@ public sealed class CompoundModelTests
     private sealed class StrayModel : ModelBase
     {
     }
+
+    [Fact]
+    public void Every_stored_member_marks_its_component_changed_so_a_save_sees_it()
+    {
+        // Every settable stored member of every model class, set to a value it did not hold.
+        foreach (var fullName in ModelComponentTable.FullNames)
+        {
+            Assert.True(ModelComponentTable.TryCreate(fullName, out var model));
+            foreach (var property in model!.GetType().GetProperties())
+            {
+                if (property.GetCustomAttributes(typeof(Newtonsoft.Json.JsonPropertyAttribute), true).Length == 0 || property.SetMethod is not { IsPublic: true }) continue;
+                long before = model.ChangeCount;
+                property.SetValue(model, property.PropertyType == typeof(int) ? 7
+                    : property.PropertyType == typeof(bool) ? true
+                    : property.PropertyType == typeof(string) ? "changed"
+                    : (object)new Corvane.Engine.Mathematics.Vector2Int(1, 2));
+                Assert.True(model.ChangeCount > before, $"{model.GetType().Name}.{property.Name}");
+            }
+        }
+
+        // And the members changed through a method.
+        var compound = new CompoundModel();
+        long stamp = compound.ChangeStamp;
+        compound.Add<IsUnlockedModel>();
+        Assert.NotEqual(stamp, stamp = compound.ChangeStamp);
+        compound.First<IsUnlockedModel>().WriteUnlock();
+        Assert.NotEqual(stamp, stamp = compound.ChangeStamp);
+        compound.Add<ShopDroneUpgradeLevelModel>().UpgradeOneLevel();
+        Assert.NotEqual(stamp, stamp = compound.ChangeStamp);
+        compound.Add<ShopSourceReservesModel>().ChangeAmountByValue(3);
+        Assert.NotEqual(stamp, stamp = compound.ChangeStamp);
+        compound.Add<ShopProducedReservesModel>().ChangeAmountByValue(3);
+        Assert.NotEqual(stamp, stamp = compound.ChangeStamp);
+        compound.Add<BarnReservesModel>().Initialize([1, 2], [3, 4]);
+        Assert.NotEqual(stamp, stamp = compound.ChangeStamp);
+        var quest = compound.Add<QuestStateModel>();
+        stamp = compound.ChangeStamp;
+        quest.Reset();
+        Assert.NotEqual(stamp, compound.ChangeStamp);
+    }
+
+    [Fact]
+    public void A_copy_for_saving_shares_nothing_the_game_changes_later()
+    {
+        var compound = new CompoundModel();
+        var amount = compound.Add<ReserveAmountModel>();
+        amount.Amount = 1;
+        var barn = compound.Add<BarnReservesModel>();
+        barn.Initialize([10, 20], [5, 50]);
+        var copy = compound.CloneForSave();
+
+        amount.Amount = 2;
+        compound.Add<IdModel>();
+        barn.CapacityPerLevel[0] = 99;
+        Assert.Equal(1, copy.First<ReserveAmountModel>().Amount);
+        Assert.Equal(2, copy.Bindings.Count);
+        Assert.Equal(10, copy.First<BarnReservesModel>().CapacityPerLevel[0]);
+        Assert.Equal(new[] { "ReserveAmountModel", "BarnReservesModel" }, copy.Bindings.Select(b => b.Name));
+    }
 }

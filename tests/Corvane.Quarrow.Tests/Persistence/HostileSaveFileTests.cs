@@ -44,6 +44,16 @@ public sealed class HostileSaveFileTests : IDisposable
             { "a name that differs in case", Text(Binding("{}", "reservekindmodel")), "NotImplementedException" },
             { "no name", Text("""[{"Bindings":[{"Component":{}}]}]"""), "NotImplementedException" },
             { "no component", Text("""[{"Bindings":[{"Name":"ReserveAmountModel"}]}]"""), "NotImplementedException" },
+            { "a flag of NaN", Text(Binding("""{"_isUnlocked":NaN}""", "IsUnlockedModel")), "JsonSerializationException" },
+            { "a flag beyond every number", Text(Binding("""{"_isUnlocked":1e400}""", "IsUnlockedModel")), "JsonSerializationException" },
+            { "a flag of 1", Text(Binding("""{"_isUnlocked":1}""", "IsUnlockedModel")), "JsonSerializationException" },
+            { "a flag as text", Text(Binding("""{"Collected":"true"}""", "MapCollectableCollectedModel")), "JsonSerializationException" },
+            { "a flag of null", Text(Binding("""{"Collected":null}""", "MapCollectableCollectedModel")), "JsonSerializationException" },
+            { "a negative amount", Text(Binding("""{"Amount":-1}""", "ReserveAmountModel")), "InvalidDataException" },
+            { "a negative paid amount", Text(Binding("""{"Amount":-2147483648}""", "MapTileConsumedReservesModel")), "InvalidDataException" },
+            { "a negative shop level", Text(Binding("""{"_level":-3}""", "ShopDroneUpgradeLevelModel")), "InvalidDataException" },
+            { "a negative quest index", Text(Binding("""{"QuestIndex":-1}""", "QuestStateModel")), "InvalidDataException" },
+            { "a negative barn stock", Text(Binding("""{"_amounts":[4,-2]}""", "BarnReservesModel")), "InvalidDataException" },
             { "invalid UTF-8", [.. Text("[{\"Bindings\":[{\"Component\":{\"StringId\":\""), 0xC3, 0x28, .. Text("\"},\"Name\":\"ReserveKindModel\"}]}]")], "DecoderFallbackException" },
         };
     }
@@ -76,7 +86,7 @@ public sealed class HostileSaveFileTests : IDisposable
     }
 
     [Fact]
-    public void The_player_is_told_once_and_every_failure_is_logged_and_replayed_to_late_listeners()
+    public void Every_failure_is_logged_and_replayed_to_late_listeners()
     {
         File.WriteAllText(_folder.PathOf("map_tiles.json"), "{");
         File.WriteAllText(_folder.PathOf("quests.json"), "[1]");
@@ -84,7 +94,6 @@ public sealed class HostileSaveFileTests : IDisposable
         _folder.Quests().LoadIfNeeded();
 
         Assert.Equal(2, _folder.Log.Count(LogLevel.Error));
-        Assert.Equal(1, _folder.Log.Count(LogLevel.Warning));
         var heard = new List<SaveFileRecovered>();
         using var _ = _folder.Recovery.SaveFileRecoveredAsObservable().Subscribe(r => heard.Add(r));
         Assert.Equal(new[] { "map_tiles.json", "quests.json" }, heard.Select(r => Path.GetFileName(r.FilePath)));

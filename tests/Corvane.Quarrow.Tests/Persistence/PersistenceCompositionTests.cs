@@ -63,7 +63,8 @@ public sealed class PersistenceCompositionTests : IDisposable
         Assert.Equal(1, gameplay.Resolve<BuildingsStorageService>().UnlockedBuildingsCountProp.CurrentValue);
 
         _world.Step(1.0, 0.25f);
-        var files = _folder.FileNames().Where(n => n.EndsWith(".json", StringComparison.Ordinal));
+        Assert.True(_project.Resolve<SaveFileWriter>().WaitUntilIdle(TimeSpan.FromSeconds(30)));
+        var files = _folder.FileNames().Where(n => n.EndsWith(".json", StringComparison.Ordinal) && n != "prefs.json");
         Assert.Equal(new[] { "buildings.json", "conversion_points.json", "map_collectables.json", "map_tiles.json", "quests.json", "reserves.json" }, files);
         gameplay.Dispose();
     }
@@ -75,17 +76,24 @@ public sealed class PersistenceCompositionTests : IDisposable
         _world.Step(3, 0.25f);
         _world.App.RaisePause(true);
         _world.App.RaiseQuit();
-        Assert.Empty(_folder.FileNames());
+        // Only the preferences (and their backup), with the moment the player was last here.
+        Assert.True(_project.Resolve<SaveFileWriter>().WaitUntilIdle(TimeSpan.FromSeconds(30)));
+        Assert.All(_folder.FileNames(), n => Assert.StartsWith("prefs.json", n, StringComparison.Ordinal));
     }
 
     [Fact]
-    public void Preferences_reach_the_disk_within_the_call()
+    public void Preferences_reach_the_disk_through_the_one_save_writer()
     {
         var prefs = _project.Resolve<IQuarrowPrefsService>();
+        var writer = _project.Resolve<SaveFileWriter>();
+        long queued = writer.QueuedCount;
         prefs.SetBool(QuarrowPrefsKeys.BarnTutorialMessageShowed, true);
         prefs.SetString(QuarrowPrefsKeys.OfflineAt, "1700000000");
+        Assert.True(writer.IsInBackground);
+        Assert.True(writer.QueuedCount > queued);
+        Assert.True(writer.WaitUntilIdle(TimeSpan.FromSeconds(30)));
 
-        var reread = new QuarrowPrefsService(new PrefsStore(_folder.DataFolder, _world.Log));
+        var reread = new QuarrowPrefsService(new PrefsStore(_folder.DataFolder, _world.Log), _folder.Recovery);
         Assert.True(reread.GetBool(QuarrowPrefsKeys.BarnTutorialMessageShowed, false));
         Assert.Equal("1700000000", reread.GetString(QuarrowPrefsKeys.OfflineAt));
     }

@@ -46,6 +46,7 @@ public sealed class PlayQuitRestartTests : IDisposable
 
         scope.Resolve<BuildingsStorageService>().GetOrCreate(new TileIdModel { TileId = "t" });
         world.Step(1.0);
+        world.WaitForSaves();
         Assert.True(_folder.Buildings().HasModelWithTileId("t"));
     }
 }

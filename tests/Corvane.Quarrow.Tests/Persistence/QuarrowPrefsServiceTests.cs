@@ -11,7 +11,7 @@ public sealed class QuarrowPrefsServiceTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private QuarrowPrefsService NewService() => new(new PrefsStore(_folder.DataFolder, _log));
+    private QuarrowPrefsService NewService() => new(new PrefsStore(_folder.DataFolder, _log), _folder.Recovery);
 
     [Theory]
     [InlineData(0, true, false)]

@@ -10,7 +10,7 @@ namespace Corvane.Quarrow.Tests.Persistence;
 /// <summary>
 /// Entry point of the test assembly when it runs as the child of the save crash test: it loads the six
 /// stores of a folder (exit code 3 if any file cannot be read), then stamps a new generation number into
-/// every compound and saves all stores, over and over, until it is killed.
+/// every compound and saves all stores through the game's background writer, over and over, until it is killed.
 /// </summary>
 public static class SaveCrashChild
 {
@@ -23,7 +23,8 @@ public static class SaveCrashChild
         if (args.Length != 2 || args[0] != Mode) return 0;
         var log = new EngineLog { WriteToConsole = false };
         var recovery = new SaveFileRecoveryService(log);
-        var stores = Open(args[1], recovery);
+        using var writer = new SaveFileWriter(log);
+        var stores = Open(args[1], recovery, writer);
         foreach (var store in stores) store.LoadIfNeeded();
         if (recovery.Recovered.Count > 0)
         {
@@ -36,6 +37,7 @@ public static class SaveCrashChild
         {
             Stamp(stores, generation);
             foreach (var store in stores) store.SaveIfPossible();
+            writer.WaitUntilIdle(TimeSpan.FromSeconds(30));
             if (round == 0)
             {
                 Console.Out.WriteLine(SavingLine);
@@ -44,17 +46,17 @@ public static class SaveCrashChild
         }
     }
 
-    public static CompoundModelStorageService[] Open(string folder, SaveFileRecoveryService recovery)
+    public static CompoundModelStorageService[] Open(string folder, SaveFileRecoveryService recovery, SaveFileWriter? writer = null)
     {
         var paths = QuarrowGame.PersistentFilePaths(new PersistentDataFolder(folder));
         return
         [
-            new ReserveKindsStorageService(paths, ProjectStorageServicesCommonInstaller.CreateSerializer(), recovery),
-            new MapTilesStorageService(paths, ProjectStorageServicesCommonInstaller.CreateSerializer(), recovery),
-            new ConversionPointsStorageService(paths, ProjectStorageServicesCommonInstaller.CreateSerializer(), recovery),
-            new BuildingsStorageService(paths, ProjectStorageServicesCommonInstaller.CreateSerializer(), recovery),
-            new QuestsStorageService(paths, ProjectStorageServicesCommonInstaller.CreateSerializer(), recovery),
-            new MapCollectablesStorageService(paths, ProjectStorageServicesCommonInstaller.CreateSerializer(), recovery),
+            new ReserveKindsStorageService(paths, ProjectStorageServicesCommonInstaller.CreateSerializer(), recovery, writer: writer),
+            new MapTilesStorageService(paths, ProjectStorageServicesCommonInstaller.CreateSerializer(), recovery, writer: writer),
+            new ConversionPointsStorageService(paths, ProjectStorageServicesCommonInstaller.CreateSerializer(), recovery, writer: writer),
+            new BuildingsStorageService(paths, ProjectStorageServicesCommonInstaller.CreateSerializer(), recovery, writer: writer),
+            new QuestsStorageService(paths, ProjectStorageServicesCommonInstaller.CreateSerializer(), recovery, writer: writer),
+            new MapCollectablesStorageService(paths, ProjectStorageServicesCommonInstaller.CreateSerializer(), recovery, writer: writer),
         ];
     }
 

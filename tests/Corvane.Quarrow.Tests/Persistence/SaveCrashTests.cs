@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Corvane.Engine;
+using Corvane.Engine.Storage;
 using Corvane.Quarrow.Persistence;
 
 namespace Corvane.Quarrow.Tests.Persistence;
@@ -10,7 +11,7 @@ public sealed class SaveCrashTests
     private const int KillsPerFolder = 5;
 
     [Fact]
-    public void Killing_a_process_that_saves_in_a_loop_always_leaves_complete_files()
+    public void Killing_a_process_that_saves_in_a_loop_through_the_background_writer_always_leaves_complete_files_and_backups()
     {
         var folders = Enumerable.Range(0, Folders).Select(_ => new StoreFolder()).ToArray();
         try
@@ -47,6 +48,7 @@ public sealed class SaveCrashTests
                     Assert.Equal(SaveCrashChild.CompoundsPerStore, generations.Length);
                     // One generation throughout: the file is one whole save, not a mix of two.
                     Assert.Single(generations.Distinct());
+                    AssertBackupIsAWholeEarlierSave(store.FilePath, generations[0]);
                 }
                 Assert.Empty(recovery.Recovered);
             }
@@ -55,6 +57,19 @@ public sealed class SaveCrashTests
         {
             foreach (var folder in folders) folder.Dispose();
         }
+    }
+
+    // The backup, read on its own in a folder of its own, is one whole save older than the file (or the same one).
+    private static void AssertBackupIsAWholeEarlierSave(string filePath, int generation)
+    {
+        var backup = filePath + SaveFile.BackupSuffix;
+        if (!File.Exists(backup)) return;
+        using var alone = new StoreFolder();
+        File.Copy(backup, Path.Combine(alone.Directory, Path.GetFileName(filePath)));
+        var store = SaveCrashChild.Open(alone.Directory, alone.Recovery).Single(s => Path.GetFileName(s.FilePath) == Path.GetFileName(filePath));
+        var generations = SaveCrashChild.Generations(store).Distinct().ToArray();
+        Assert.Empty(alone.Recovery.Recovered);
+        Assert.InRange(Assert.Single(generations), 1, generation);
     }
 
     private static void RunAndKill(string directory, TimeSpan after)

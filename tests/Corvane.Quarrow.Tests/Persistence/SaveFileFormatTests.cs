@@ -170,7 +170,7 @@ public sealed class SaveFileFormatTests : IDisposable
         building.Add<BarnReservesModel>().Initialize(new[] { 10, 20 }, new[] { 5, 50 });
 
         var reserves = _folder.Reserves();
-        reserves.Add("kind-money", -7);
+        reserves.Add("kind-money", 7);
         var tiles = _folder.MapTiles();
         var tile = tiles.GetOrAdd(new Vector2Int(-4, 11));
         tile.Add<IsUnlockedModel>().WriteUnlock();
@@ -204,7 +204,7 @@ public sealed class SaveFileFormatTests : IDisposable
 
         var r = _folder.Reserves().GetAll().Single();
         Assert.Equal("kind-money", r.First<ReserveKindModel>().Key);
-        Assert.Equal(-7, r.First<ReserveAmountModel>().Amount);
+        Assert.Equal(7, r.First<ReserveAmountModel>().Amount);
         Assert.True(_folder.MapTiles().TryGet(new Vector2Int(-4, 11), out var t));
         Assert.True(t.First<IsUnlockedModel>().GetIsUnlockedProp().CurrentValue);
         Assert.Equal(int.MaxValue, t.First<MapTileConsumedReservesModel>().Amount);

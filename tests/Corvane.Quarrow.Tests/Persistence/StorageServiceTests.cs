@@ -1,3 +1,4 @@
+using Corvane.Engine.Storage;
 using Corvane.Engine.Mathematics;
 using Corvane.Quarrow.Persistence;
 using Corvane.Quarrow.Persistence.Model;
@@ -144,14 +145,46 @@ public sealed class StorageServiceTests : IDisposable
         var amount = store.Add("kind", 1).First<ReserveAmountModel>();
         store.SaveIfPossible();
         store.SaveIfPossible();
-        Assert.Equal(1, fs.WriteCount);
+        Assert.Equal(1, MainWrites(fs));
         amount.Amount = 2;
         store.SaveIfPossible();
-        Assert.Equal(2, fs.WriteCount);
+        Assert.Equal(2, MainWrites(fs));
+        // Handed over again without a change, the same bytes are not written again.
+        store.SaveIfPossible(evenIfUnchanged: true);
+        amount.Amount = 2;
+        store.SaveIfPossible();
+        Assert.Equal(2, MainWrites(fs));
 
         var reloaded = _folder.Reserves(fs);
         reloaded.LoadIfNeeded();
         reloaded.SaveIfPossible();
-        Assert.Equal(2, fs.WriteCount);
+        reloaded.SaveIfPossible(evenIfUnchanged: true);
+        Assert.Equal(2, MainWrites(fs));
     }
+
+    [Fact]
+    public void A_save_writes_the_compounds_as_they_were_when_it_was_asked_for_not_as_they_are_when_the_writer_gets_to_it()
+    {
+        using var writer = new SaveFileWriter(_folder.Log);
+        using var gate = new ManualResetEventSlim(false);
+        // Something else is being written first, slowly.
+        writer.Write(new SaveFile(_folder.PathOf("other.json")), () =>
+        {
+            gate.Wait(TimeSpan.FromSeconds(30));
+            return "[]"u8.ToArray();
+        });
+        var store = _folder.Reserves(writer: writer);
+        var amount = store.Add("kind", 1).First<ReserveAmountModel>();
+        store.SaveIfPossible();
+        amount.Amount = 2;
+        gate.Set();
+        Assert.True(writer.WaitUntilIdle(TimeSpan.FromSeconds(30)));
+        Assert.Equal(1, _folder.Reserves().GetAll().Single().First<ReserveAmountModel>().Amount);
+
+        store.SaveIfPossible();
+        Assert.True(writer.WaitUntilIdle(TimeSpan.FromSeconds(30)));
+        Assert.Equal(2, _folder.Reserves().GetAll().Single().First<ReserveAmountModel>().Amount);
+    }
+
+    private static int MainWrites(RecordingFileSystem fs) => fs.Calls.Count(c => c == "write reserves.json.tmp");
 }

@@ -29,8 +29,8 @@ public sealed class StoreFolder : IDisposable
 
     public string PathOf(string fileName) => DataFolder.FilePath(fileName);
 
-    public ReserveKindsStorageService Reserves(IStorageFileSystem? fs = null) =>
-        new(Paths, ProjectStorageServicesCommonInstaller.CreateSerializer(), Recovery, fs);
+    public ReserveKindsStorageService Reserves(IStorageFileSystem? fs = null, SaveFileWriter? writer = null) =>
+        new(Paths, ProjectStorageServicesCommonInstaller.CreateSerializer(), Recovery, fs, writer);
 
     public MapTilesStorageService MapTiles(IStorageFileSystem? fs = null) =>
         new(Paths, ProjectStorageServicesCommonInstaller.CreateSerializer(), Recovery, fs);

@@ -1,6 +1,7 @@
 using Corvane.Quarrow.Interactables.Conversion;
 using Corvane.Quarrow.Persistence;
 using Corvane.Quarrow.Persistence.Model;
+using Corvane.Utils.Numerics;
 using Corvane.Utils.Reactive;
 
 namespace Corvane.Quarrow.Gameplay.Reserves;
@@ -26,9 +27,11 @@ public sealed class ConversionPointsSourceReservesServiceImpl : IConversionPoint
     public void AddSourceReserveAmount(ConversionPointId pointId, int amount)
     {
         var key = pointId.ToString();
-        if (_reservesAmountProps.TryGetValue(key, out var prop)) prop.Value += amount;
-        else _reservesAmountProps.Add(key, new AsyncReactiveProperty<int>(StoredAmount(key) + amount));
-        _conversionPointsStorageService.GetOrAdd(key).GetOrAdd<SourceReservesAmountModel>().Amount += amount;
+        // A stock at the integer limit stays there instead of wrapping around to a negative amount.
+        if (_reservesAmountProps.TryGetValue(key, out var prop)) prop.Value = Saturating.Add(prop.Value, amount);
+        else _reservesAmountProps.Add(key, new AsyncReactiveProperty<int>(Saturating.Add(StoredAmount(key), amount)));
+        var model = _conversionPointsStorageService.GetOrAdd(key).GetOrAdd<SourceReservesAmountModel>();
+        model.Amount = Saturating.Add(model.Amount, amount);
     }
 
     public void ConsumeSourceReserveAmount(ConversionPointId pointId, int amount)

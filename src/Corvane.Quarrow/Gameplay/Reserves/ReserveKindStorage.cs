@@ -1,9 +1,13 @@
 using Corvane.Quarrow.Persistence.Model;
+using Corvane.Utils.Numerics;
 using R3;
 
 namespace Corvane.Quarrow.Gameplay.Reserves;
 
-/// <summary>The wallet's state for one kind: the stored amount (saved) and the displayed amount with its open offsets.</summary>
+/// <summary>
+/// The wallet's state for one kind: the stored amount (saved) and the displayed amount with its open offsets.
+/// Amounts stop at the 32-bit limits instead of wrapping around.
+/// </summary>
 internal sealed class ReserveKindStorage : IDisposable
 {
     private readonly ReserveAmountModel _amountModel;
@@ -26,6 +30,9 @@ internal sealed class ReserveKindStorage : IDisposable
 
     public ReadOnlyReactiveProperty<int> AmountVisualProp => _amountVisualProp;
 
+    /// <summary>What may be consumed: the stored amount less the reserves still on their way in.</summary>
+    public int ConsumableAmount => Saturating.Add(StoredAmount, NegativeOffsetsSum);
+
     /// <summary>How many offsets the storage holds on to: the open ones, and nothing else.</summary>
     public int HeldOffsetsCount => _amountVisualOffsets.Count;
 
@@ -37,7 +44,7 @@ internal sealed class ReserveKindStorage : IDisposable
             foreach (var o in _amountVisualOffsets.Keys)
             {
                 int v = o.CurrentValue;
-                if (v < 0) sum += v;
+                if (v < 0) sum = Saturating.Add(sum, v);
             }
             return sum;
         }
@@ -45,20 +52,24 @@ internal sealed class ReserveKindStorage : IDisposable
 
     public void Add(int amount)
     {
-        _amountModel.Amount += amount;
+        _amountModel.Amount = Saturating.Add(_amountModel.Amount, amount);
         Recompute();
     }
 
-    /// <summary>Adds to the stored amount while opening the matching offset, so the displayed amount never jumps.</summary>
+    /// <summary>
+    /// Adds to the stored amount while opening the matching offset, so the displayed amount never jumps; at the
+    /// limit the offset holds back only what was really added.
+    /// </summary>
     public ReserveAmountVisualOffset AddWithOffset(int amount, int batchesCount)
     {
-        _amountModel.Amount += amount;
-        return OpenOffset(-amount, batchesCount);
+        int before = _amountModel.Amount;
+        _amountModel.Amount = Saturating.Add(before, amount);
+        return OpenOffset(Saturating.Subtract(before, _amountModel.Amount), batchesCount);
     }
 
     public void Subtract(int amount)
     {
-        _amountModel.Amount -= amount;
+        _amountModel.Amount = Saturating.Subtract(_amountModel.Amount, amount);
         Recompute();
     }
 
@@ -95,7 +106,7 @@ internal sealed class ReserveKindStorage : IDisposable
     {
         if (_isDisposed) return;
         int sum = _amountModel.Amount;
-        foreach (var o in _amountVisualOffsets.Keys) sum += o.CurrentValue;
+        foreach (var o in _amountVisualOffsets.Keys) sum = Saturating.Add(sum, o.CurrentValue);
         _amountVisualProp.Value = sum;
     }
 }

@@ -27,7 +27,7 @@ public sealed class ReservesServiceImpl : IReservesService, IDisposable
     public bool CanConsumeReserveAmount(ReserveKind reserveKind, int amount)
     {
         var s = Checked(reserveKind);
-        return s.StoredAmount + s.NegativeOffsetsSum >= amount;
+        return s.ConsumableAmount >= amount;
     }
 
     public void AddReserveAmount(ReserveKind reserveKind, int amount)
@@ -55,7 +55,7 @@ public sealed class ReservesServiceImpl : IReservesService, IDisposable
     {
         var s = Checked(reserveKind);
         if (amount < 0) throw new ArgumentOutOfRangeException(nameof(amount), amount, "Negative value passed");
-        if (s.StoredAmount + s.NegativeOffsetsSum < amount)
+        if (s.ConsumableAmount < amount)
             throw new ArgumentOutOfRangeException(nameof(amount), amount, "Can't consume more amount than (stored value + negative visual offsets sum)");
         s.Subtract(amount);
     }
@@ -63,7 +63,7 @@ public sealed class ReservesServiceImpl : IReservesService, IDisposable
     public int CalculateMaximumPossibleConsumeAmount(ReserveKind reserveKind, int desiredAmount)
     {
         var s = Checked(reserveKind);
-        return Math.Min(desiredAmount, Math.Max(s.StoredAmount + s.NegativeOffsetsSum, 0));
+        return Math.Min(desiredAmount, Math.Max(s.ConsumableAmount, 0));
     }
 
     public int ConsumeMaximumPossibleReserveAmount(ReserveKind reserveKind, int desiredAmount)

@@ -1,14 +1,16 @@
-using System.Text;
+using System.Numerics;
 using Corvane.Engine.Async;
 using Corvane.Engine.Scenes;
+using Corvane.Engine.UI;
 using Corvane.Quarrow.Persistence;
 using R3;
 
 namespace Corvane.Quarrow.Gameplay.Ui;
 
 /// <summary>
-/// Tells the player on screen, once per run, that a save file could not be read and what became of it. The
-/// message stays at least a moment, then goes at the next press anywhere or after a while.
+/// Tells the player on screen, once per run, which save files could not be read and whether each came back from
+/// the previous save or starts fresh: one panel lists them all. The message stays at least a moment, then goes
+/// at the next press anywhere or after a while.
 /// </summary>
 public sealed class SaveFileRecoveryNotice : Component
 {
@@ -19,10 +21,15 @@ public sealed class SaveFileRecoveryNotice : Component
     public const float AutoHideSeconds = 12f;
 
     /// <summary>Characters on one line of the message.</summary>
-    public const int LineLength = 44;
+    public const int LineLength = 50;
+
+    /// <summary>Height of the card's title strip and margins, and of one line of the message, in reference pixels.</summary>
+    public const float FrameHeight = 110f;
+    public const float LineHeight = 29f;
 
     private SaveFileRecoveryService _recovery = null!;
     private GameplayMessagePanel.Factory _messagePanelFactory = null!;
+    private readonly List<SaveFileRecovered> _told = new();
     private GameplayMessagePanel? _panel;
     private double _shownAt;
     private bool _isHiding;
@@ -37,29 +44,6 @@ public sealed class SaveFileRecoveryNotice : Component
     {
         _recovery = recovery ?? throw new ArgumentNullException(nameof(recovery));
         _messagePanelFactory = messagePanelFactory ?? throw new ArgumentNullException(nameof(messagePanelFactory));
-    }
-
-    /// <summary>Breaks a text into lines of at most <paramref name="lineLength"/> characters at spaces (longer words stand alone).</summary>
-    public static string Wrap(string text, int lineLength)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        if (lineLength < 1) throw new ArgumentOutOfRangeException(nameof(lineLength), lineLength, "A line holds at least one character.");
-        var result = new StringBuilder(text.Length + 8);
-        int lineStart = 0;
-        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            if (result.Length > lineStart)
-            {
-                if (result.Length - lineStart + 1 + word.Length > lineLength)
-                {
-                    result.Append('\n');
-                    lineStart = result.Length;
-                }
-                else result.Append(' ');
-            }
-            result.Append(word);
-        }
-        return result.ToString();
     }
 
     protected override void Start()
@@ -81,11 +65,22 @@ public sealed class SaveFileRecoveryNotice : Component
 
     private void OnRecovered(SaveFileRecovered recovery)
     {
-        if (_panel != null || !_recovery.TryClaimOnScreenNotice()) return;
-        var panel = _messagePanelFactory.Create(PanelTemplate!);
-        panel.SetMessage(Wrap(SaveFileRecoveryService.PlayerMessage(recovery), LineLength));
-        _panel = panel;
-        _shownAt = Time.RealTime;
+        if (!_recovery.TryClaimOnScreenNotice(recovery)) return;
+        if (_panel == null || _isHiding)
+        {
+            _told.Clear();
+            _panel = _messagePanelFactory.Create(PanelTemplate!);
+            _shownAt = Time.RealTime;
+        }
+        _told.Add(recovery);
+        var text = MessageText.Wrap(SaveFileRecoveryService.PlayerMessage(_told), LineLength);
+        _panel.SetMessage(text);
+        // The card grows with the list, so every file fits however many failed.
+        if (_panel.GetComponent<RectTransform>() is { } card)
+        {
+            int lines = text.Count(c => c == '\n') + 1;
+            card.SizeDelta = new Vector2(card.SizeDelta.X, MathF.Max(card.SizeDelta.Y, FrameHeight + lines * LineHeight));
+        }
     }
 
     private async Task HideAsync(GameplayMessagePanel panel)

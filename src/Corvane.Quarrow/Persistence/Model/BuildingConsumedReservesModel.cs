@@ -1,10 +1,6 @@
-using Newtonsoft.Json;
-
 namespace Corvane.Quarrow.Persistence.Model;
 
 /// <summary>Reserves already paid towards finishing the building.</summary>
-public sealed class BuildingConsumedReservesModel : ModelBase
+public sealed class BuildingConsumedReservesModel : StoredAmountModel
 {
-    [JsonProperty(Order = 1)]
-    public int Amount { get; set; }
 }

@@ -19,6 +19,7 @@ public sealed class IsUnlockedModel : ModelBase
     public void WriteUnlock()
     {
         _isUnlocked = true;
+        MarkChanged();
         if (_isUnlockedProp != null) _isUnlockedProp.Value = true;
     }
 }

@@ -1,10 +1,6 @@
-using Newtonsoft.Json;
-
 namespace Corvane.Quarrow.Persistence.Model;
 
 /// <summary>Stored amount of the compound's reserve kind.</summary>
-public sealed class ReserveAmountModel : ModelBase
+public sealed class ReserveAmountModel : StoredAmountModel
 {
-    [JsonProperty(Order = 1)]
-    public int Amount { get; set; }
 }

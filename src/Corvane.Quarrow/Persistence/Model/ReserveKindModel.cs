@@ -5,8 +5,18 @@ namespace Corvane.Quarrow.Persistence.Model;
 /// <summary>String identity of a reserve kind; the key of its compound.</summary>
 public sealed class ReserveKindModel : ModelBase, IKeyModel<string>
 {
+    private string _stringId = "";
+
     [JsonProperty(Order = 1)]
-    public string StringId { get; set; } = "";
+    public string StringId
+    {
+        get => _stringId;
+        set
+        {
+            _stringId = value;
+            MarkChanged();
+        }
+    }
 
     /// <summary>The same value as <see cref="StringId"/>; stored twice in the file.</summary>
     [JsonProperty(Order = 2)]

@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Corvane.Utils.Numerics;
 using R3;
 
 namespace Corvane.Quarrow.Persistence.Model;
@@ -17,7 +18,10 @@ public abstract class ShopParameterUpgradeLevelModel : ModelBase
 
     public void UpgradeOneLevel()
     {
-        _level += 1;
-        if (_levelProp != null) _levelProp.Value += 1;
+        _level = Saturating.Add(_level, 1);
+        MarkChanged();
+        if (_levelProp != null) _levelProp.Value = _level;
     }
+
+    public override void ValidateLoaded() => RequireNotNegative(_level, "_level");
 }

@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Corvane.Utils.Numerics;
 using R3;
 
 namespace Corvane.Quarrow.Persistence.Model;
@@ -15,12 +16,15 @@ public sealed class ShopProducedReservesModel : ModelBase
 
     public ReadOnlyReactiveProperty<int> GetAmountProp() => AmountProp;
 
-    /// <summary>Adds the delta to the reactive value and stores the result.</summary>
+    /// <summary>Adds the delta to the reactive value, stopping at the integer limits, and stores the result.</summary>
     public void ChangeAmountByValue(int amountDelta)
     {
-        AmountProp.Value += amountDelta;
+        AmountProp.Value = Saturating.Add(AmountProp.Value, amountDelta);
         _amount = AmountProp.Value;
+        MarkChanged();
     }
+
+    public override void ValidateLoaded() => RequireNotNegative(_amount, "_amount");
 
     private ReactiveProperty<int> AmountProp => _amountProp ??= new ReactiveProperty<int>(_amount);
 }

@@ -1,10 +1,6 @@
-using Newtonsoft.Json;
-
 namespace Corvane.Quarrow.Persistence.Model;
 
 /// <summary>Source reserves loaded into a conversion point and not yet converted.</summary>
-public sealed class SourceReservesAmountModel : ModelBase
+public sealed class SourceReservesAmountModel : StoredAmountModel
 {
-    [JsonProperty(Order = 1)]
-    public int Amount { get; set; }
 }

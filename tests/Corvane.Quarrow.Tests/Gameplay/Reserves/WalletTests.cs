@@ -66,6 +66,34 @@ public sealed class WalletTests : IDisposable
     }
 
     [Fact]
+    public void Amounts_stop_at_the_integer_limit_instead_of_wrapping_and_are_saved_so()
+    {
+        _wallet.AddReserveAmount(Wheat, int.MaxValue - 8);
+        for (int chop = 0; chop < 5; chop++) _wallet.AddReserveAmount(Wheat, 2);
+        Assert.Equal(int.MaxValue, _wallet.GetReserveAmountProp(Wheat).CurrentValue);
+
+        // An offset holds back only what was really added, so the counter neither wraps nor lags for ever.
+        var flying = _wallet.AddReserveAmountWithVisualOffset(Wheat, 1000, 2);
+        Assert.Equal(0, flying.CurrentValue);
+        var leaving = _wallet.CreateReserveAmountVisualOffset(Wheat, int.MaxValue, 1);
+        Assert.Equal(int.MaxValue, _wallet.GetReserveAmountProp(Wheat).CurrentValue);
+        leaving.Dispose();
+        var incoming = _wallet.CreateReserveAmountVisualOffset(Wheat, int.MinValue, 1);
+        var more = _wallet.CreateReserveAmountVisualOffset(Wheat, int.MinValue, 1);
+        Assert.Equal(0, _wallet.CalculateMaximumPossibleConsumeAmount(Wheat, 10));
+        incoming.Dispose();
+        more.Dispose();
+
+        _wallet.ConsumeReserveAmount(Wheat, int.MaxValue);
+        Assert.Equal(0, _wallet.GetReserveAmountProp(Wheat).CurrentValue);
+        _wallet.AddReserveAmount(Wheat, int.MaxValue);
+        _wallet.AddReserveAmount(Wheat, 1);
+        _scopes.SaveAll();
+        using var again = new GameplayScopes(_scopes.Folder);
+        Assert.Equal(int.MaxValue, again.Get<IReservesService>().GetReserveAmountProp(Wheat).CurrentValue);
+    }
+
+    [Fact]
     public void Errors_name_the_parameter_and_carry_the_fixed_messages()
     {
         var unknown = new ReserveKind(ScriptableId.GuidFromName("nothing"), "Nothing");

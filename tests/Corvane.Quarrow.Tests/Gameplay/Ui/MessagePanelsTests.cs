@@ -1,5 +1,7 @@
+using Corvane.Quarrow.Content.Reserves;
 using Corvane.Quarrow.Content.Scenes;
 using Corvane.Quarrow.Content.Ui;
+using Corvane.Quarrow.Gameplay.Reserves;
 using Corvane.Quarrow.Gameplay.Ui;
 using Corvane.Quarrow.Persistence;
 using Corvane.Quarrow.Tests.Levels;
@@ -35,7 +37,7 @@ public sealed class MessagePanelsTests
     }
 
     [Fact]
-    public void A_damaged_save_file_is_told_once_on_screen_naming_the_file_and_the_message_goes_at_a_press()
+    public void Damaged_save_files_are_told_once_on_screen_in_one_panel_naming_every_file_and_the_message_goes_at_a_press()
     {
         using var folder = new TempFolder("quarrow-notice-");
         File.WriteAllText(Path.Combine(folder.Path, "reserves.json"), "{ not json");
@@ -47,9 +49,13 @@ public sealed class MessagePanelsTests
             var panel = Assert.Single(panels);
             var text = panel.MessageLabel!.Text;
             var flat = text.Replace('\n', ' ');
-            Assert.Contains("\"reserves.json\"", flat);
-            Assert.Contains("kept it aside as \"reserves.json.corrupt-", flat);
+            Assert.Contains("\"reserves.json\" starts fresh.", flat);
+            Assert.Contains("\"quests.json\" starts fresh.", flat);
+            Assert.Contains("kept aside", flat);
             Assert.All(text.Split('\n'), line => Assert.InRange(line.Length, 1, SaveFileRecoveryNotice.LineLength));
+            // The card is tall enough for every line.
+            int lines = text.Split('\n').Length;
+            Assert.True(panel.GetComponent<Corvane.Engine.UI.RectTransform>()!.SizeDelta.Y >= SaveFileRecoveryNotice.FrameHeight + lines * SaveFileRecoveryNotice.LineHeight);
             Assert.Equal(2, rig.Get<SaveFileRecoveryService>().Recovered.Count);
 
             // Too soon, a press leaves it; later one takes it away.
@@ -62,7 +68,31 @@ public sealed class MessagePanelsTests
             rig.Pointer(new System.Numerics.Vector2(640f, 360f), false);
             rig.Seconds(LevelHudAnimations.MessageHideSeconds + 0.1);
             Assert.True(panel.IsDestroyed);
-            Assert.False(rig.Get<SaveFileRecoveryService>().TryClaimOnScreenNotice());
+            var recovery = rig.Get<SaveFileRecoveryService>();
+            Assert.All(recovery.Recovered, r => Assert.False(recovery.TryClaimOnScreenNotice(r)));
+        }
+    }
+
+    [Fact]
+    public void The_notice_tells_for_each_file_whether_it_came_back_from_the_previous_save_or_starts_fresh_preferences_included()
+    {
+        using var folder = LevelsRig.Seed(experience: 40);
+        using (var later = new GameplayScopes(folder.Path))
+        {
+            later.Get<IReservesService>().AddReserveAmount(QuarrowReserveKinds.Experience, 5);
+            later.SaveAll();
+        }
+        File.WriteAllText(Path.Combine(folder.Path, "reserves.json"), "[{\"Bindings\":[");
+        File.WriteAllText(Path.Combine(folder.Path, "prefs.json"), "{\"OfflineAt\": 17");
+        using (var rig = new LevelsRig(realHud: true, folder: folder.Path))
+        {
+            rig.Frames(3);
+            var panel = Assert.Single(rig.Scene.FindAll<GameplayMessagePanel>(), p => !p.IsDestroyed);
+            var flat = panel.MessageLabel!.Text.Replace('\n', ' ');
+            Assert.Contains("\"reserves.json\" came back from the previous save.", flat);
+            Assert.Contains("\"prefs.json\" starts fresh.", flat);
+            // The level the previous save held is back.
+            Assert.Equal(40, rig.Experience);
         }
     }
 
@@ -72,5 +102,5 @@ public sealed class MessagePanelsTests
     [InlineData("averyveryverylongword x", 5, "averyveryverylongword\nx")]
     [InlineData("", 5, "")]
     public void Messages_break_into_lines_at_spaces(string text, int length, string expected) =>
-        Assert.Equal(expected, SaveFileRecoveryNotice.Wrap(text, length));
+        Assert.Equal(expected, MessageText.Wrap(text, length));
 }
