@@ -26,7 +26,7 @@ internal static class MeshDetail
     /// </summary>
     public static int For(MeshShape shape, float radius, float tolerance = 0.25f)
     {
-        if (!HasLevels(shape)) return 0;
+        if (!HasLevels(shape) || !(tolerance > 0f)) return 0;
         for (int level = Levels - 1; level > 0; level--)
         {
             if (radius * Shortfall(level) <= tolerance) return level;

@@ -35,4 +35,14 @@ public sealed class MeshDetailTests
     [InlineData(MeshShape.Plane)]
     [InlineData(MeshShape.Custom)]
     public void Shapes_without_coarser_meshes_always_draw_their_own(MeshShape shape) => Assert.Equal(0, MeshDetail.For(shape, 1f, 1f));
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void Without_a_tolerance_every_copy_takes_the_finest_mesh(float tolerance)
+    {
+        Assert.Equal(0, MeshDetail.For(MeshShape.Sphere, 0.1f, tolerance));
+        Assert.Equal(0, MeshDetail.For(MeshShape.Sphere, 0f, tolerance));
+    }
 }
