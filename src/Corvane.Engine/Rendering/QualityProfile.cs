@@ -10,7 +10,7 @@ public readonly record struct QualityProfile(int MsaaSamples, int ShadowMapSize,
 {
     public static QualityProfile Of(QualityLevel level) => level switch
     {
-        QualityLevel.Low => new QualityProfile(0, 1024, 4, 0.6f),
+        QualityLevel.Low => new QualityProfile(0, 1024, 4, 1f),
         QualityLevel.Medium => new QualityProfile(4, 1024, 9, 0.25f),
         QualityLevel.High => new QualityProfile(4, 2048, 9, 0f),
         _ => throw new ArgumentOutOfRangeException(nameof(level), level, "Auto stands for another level; resolve it first."),
