@@ -36,6 +36,19 @@ public static class Measure
     public static double MedianMicroseconds(Action action, int samples = 200, int warmup = 50) =>
         Microseconds(action, samples, warmup).Median;
 
+    /// <summary>Fewest microseconds one of <paramref name="samples"/> runs took: what the work costs when nothing else on the machine gets in the way.</summary>
+    public static double MinimumMicroseconds(Action action, int samples = 200)
+    {
+        double best = double.PositiveInfinity;
+        for (int i = 0; i < samples; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            action();
+            best = Math.Min(best, Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+        }
+        return best;
+    }
+
     /// <summary>Median bytes allocated on this thread per run: the steady-state figure, ignoring occasional work such as a save.</summary>
     public static long MedianBytesPerRun(Action action, int runs = 200, int warmup = 50)
     {

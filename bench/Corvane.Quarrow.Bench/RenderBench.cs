@@ -53,7 +53,8 @@ public sealed class RenderBench : IBenchCommand
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var quality = new GraphicsQuality(null, level);
-        if (!GameWindow.Open(width, height, "Quarrow render bench", 0, quality, null))
+        GameWindow.Open(width, height, "Quarrow render bench", 0, quality, "", out bool opened);
+        if (!opened)
         {
             Console.Error.WriteLine("no window could be opened; run the bench under xvfb-run");
             return 1;

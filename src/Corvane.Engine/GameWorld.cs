@@ -8,7 +8,8 @@ namespace Corvane.Engine;
 /// <summary>
 /// One running game: the scene graph, the loop and its clock, input, async pump, R3 providers and the
 /// engine systems. Each frame runs: input (fed by the host, then the input systems) → physics steps (FixedUpdate, simulation,
-/// contacts) → Update → async continuations → systems → LateUpdate → systems → destroy queue → scene load.
+/// contacts) → Update → async continuations → systems → LateUpdate → systems → destroy queue → scene load (and the new
+/// scene's Start calls).
 /// </summary>
 public sealed class GameWorld : IDisposable
 {
@@ -142,7 +143,9 @@ public sealed class GameWorld : IDisposable
             RunList(_lateUpdate, Phase.Late);
             RunSystems(LoopPhase.AfterLateUpdate);
             ProcessDestroyQueue();
-            Scenes.RunPendingLoad();
+            // A freshly loaded scene starts at once, in the frame that built it: its objects have run Start before
+            // the first frame that plays them, so that frame costs no more than any other.
+            if (Scenes.RunPendingLoad()) RunPendingStarts();
             Time.EndFrame();
         }
         finally

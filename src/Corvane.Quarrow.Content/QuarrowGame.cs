@@ -4,6 +4,7 @@ using Corvane.Engine.Storage;
 using Corvane.Quarrow.Content.Haptics;
 using Corvane.Quarrow.Content.Reserves;
 using Corvane.Quarrow.Content.Scenes;
+using Corvane.Quarrow.Content.Ui;
 using Corvane.Quarrow.Persistence;
 using Corvane.Quarrow.Project;
 using Vexal;
@@ -17,19 +18,23 @@ public static class QuarrowGame
 
     /// <summary>
     /// Boots into the loading scene; the loading flow moves on to "Gameplay" by itself once
-    /// <paramref name="sdk"/> reports ready. Without one, the publisher SDK is started and asked. A host that
-    /// reads the preferences before the game starts passes its <paramref name="prefs"/>, so that one store
-    /// writes the file.
+    /// <paramref name="sdk"/> reports ready. Without one, the publisher SDK is started and asked. With
+    /// <paramref name="savesInBackground"/> false, save files are written on the loop thread as they are asked for,
+    /// so when a save is done depends on frames alone (for replays that must repeat exactly). A host that reads
+    /// the preferences before the game starts passes its <paramref name="prefs"/>, so that one store writes the file.
     /// </summary>
-    public static void Boot(GameWorld world, PersistentDataFolder dataFolder, ISdkInitializationStatus? sdk = null, PrefsStore? prefs = null)
+    public static void Boot(GameWorld world, PersistentDataFolder dataFolder, ISdkInitializationStatus? sdk = null, bool savesInBackground = true,
+        PrefsStore? prefs = null)
     {
         if (sdk == null)
         {
             VexalSdk.Start();
             sdk = new VexalSdkInitializationStatus();
         }
+        // Painted on worker threads while the loading screen waits, so the island's HUD is ready when it appears.
+        GameIcons.StartPainting();
         RegisterScenes(world, sdk);
-        ProjectContext.Configure(world, () => ProjectInstallers(dataFolder, prefs));
+        ProjectContext.Configure(world, () => ProjectInstallers(dataFolder, savesInBackground, prefs));
         world.Scenes.LoadSceneNow(LoadingSceneName);
     }
 
@@ -39,11 +44,11 @@ public static class QuarrowGame
         world.Scenes.Register(new GameplaySceneDefinition());
     }
 
-    public static IEnumerable<IInstaller> ProjectInstallers(PersistentDataFolder dataFolder, PrefsStore? prefs = null)
+    public static IEnumerable<IInstaller> ProjectInstallers(PersistentDataFolder dataFolder, bool savesInBackground = true, PrefsStore? prefs = null)
     {
         yield return new DataFolderInstaller(dataFolder);
         yield return new ProjectMainInstaller(PersistentFilePaths(dataFolder), QuarrowReserveKinds.CreateData(), QuarrowHapticClips.Create());
-        yield return new ProjectStorageServicesCommonInstaller();
+        yield return new ProjectStorageServicesCommonInstaller(savesInBackground);
         yield return new ProjectPrefsInstaller(prefs);
     }
 

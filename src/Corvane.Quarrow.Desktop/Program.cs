@@ -63,11 +63,13 @@ internal static class Program
         var outputs = new List<(string What, string Path)>();
         if (options.ScreenshotPath != null) outputs.Add(("--screenshot", options.ScreenshotPath));
         if (options.StateOutPath != null) outputs.Add(("--state-out", options.StateOutPath));
+        if (options.AudioOutPath != null) outputs.Add(("--audio-out", options.AudioOutPath));
         if (script != null)
         {
             foreach (var c in script.Commands)
             {
                 if (c.Kind == InputScriptCommandKind.Screenshot) outputs.Add(($"the screenshot on line {c.Line} of the input script", c.Path!));
+                if (c.Kind == InputScriptCommandKind.State) outputs.Add(($"the state summary on line {c.Line} of the input script", c.Path!));
             }
         }
         foreach (var (what, path) in outputs)

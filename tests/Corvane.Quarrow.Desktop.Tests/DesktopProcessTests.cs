@@ -68,10 +68,12 @@ public sealed class DesktopProcessTests : IDisposable
         var shot = Path.Combine(_temp.Path, "scripted.png");
         var state = Path.Combine(_temp.Path, "state.json");
         var script = Path.Combine(_temp.Path, "input.txt");
+        var midway = Path.Combine(_temp.Path, "midway.json");
         File.WriteAllText(script, $"""
-            # a short drag, a picture, then out
+            # a short drag, a look at the state, a picture, then out
             0 press 0.5 0.6
             0.2 move 0.7 0.6
+            0.3 state {midway}
             0.4 release
             0.5 screenshot {shot}
             0.6 quit
@@ -85,9 +87,14 @@ public sealed class DesktopProcessTests : IDisposable
         var png = PngImage.Load(shot);
         Assert.Equal((640, 360), (png.Width, png.Height));
         AssertNotFlat(png);
-        var summary = JObject.Parse(File.ReadAllText(state));
-        Assert.Equal("Gameplay", (string?)summary["scene"]);
-        Assert.Equal(("high", 4), ((string?)summary["stats"]!["quality"], (int)summary["stats"]!["msaa"]!));
+        var final = JObject.Parse(File.ReadAllText(state));
+        Assert.Equal("Gameplay", (string?)final["scene"]);
+        // The summary written mid-play is the same kind of JSON, from an earlier frame.
+        var mid = JObject.Parse(File.ReadAllText(midway));
+        Assert.Equal("Gameplay", (string?)mid["scene"]);
+        Assert.True((long)mid["frame"]! < (long)final["frame"]!);
+        Assert.Equal(final.Properties().Select(p => p.Name), mid.Properties().Select(p => p.Name));
+        Assert.Equal(("high", 4), ((string?)final["stats"]!["quality"], (int)final["stats"]!["msaa"]!));
     }
 
     [Fact]

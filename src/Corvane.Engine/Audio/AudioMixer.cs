@@ -11,6 +11,8 @@ public sealed class AudioMixer : IDisposable
     private readonly GameWorld _world;
     private readonly List<AudioSource> _sources = new();
     private float _masterVolume = 1f;
+    private float _musicVolume = 1f;
+    private float _soundVolume = 1f;
 
     private AudioMixer(GameWorld world)
     {
@@ -28,11 +30,31 @@ public sealed class AudioMixer : IDisposable
     public float MasterVolume
     {
         get => _masterVolume;
-        set
-        {
-            if (float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "The volume must be a number.");
-            _masterVolume = Math.Clamp(value, 0f, 1f);
-        }
+        set => _masterVolume = CheckVolume(value);
+    }
+
+    /// <summary>Gain on the sources of <see cref="AudioBus.Music"/>, 0..1 (values outside are clamped).</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set => _musicVolume = CheckVolume(value);
+    }
+
+    /// <summary>Gain on the sources of <see cref="AudioBus.Sound"/>, 0..1 (values outside are clamped).</summary>
+    public float SoundVolume
+    {
+        get => _soundVolume;
+        set => _soundVolume = CheckVolume(value);
+    }
+
+    /// <summary>The volume of <paramref name="bus"/>.</summary>
+    public float VolumeOf(AudioBus bus) => bus == AudioBus.Music ? _musicVolume : _soundVolume;
+
+    /// <summary>Sets the volume of <paramref name="bus"/>.</summary>
+    public void SetVolume(AudioBus bus, float volume)
+    {
+        if (bus == AudioBus.Music) MusicVolume = volume;
+        else SoundVolume = volume;
     }
 
     /// <summary>Sources that are live (enabled on active objects), playing or not.</summary>
@@ -49,7 +71,7 @@ public sealed class AudioMixer : IDisposable
         if (interleavedStereo.Length % 2 != 0)
             throw new ArgumentException("A stereo buffer holds an even number of samples.", nameof(interleavedStereo));
         interleavedStereo.Clear();
-        for (int i = 0; i < _sources.Count; i++) _sources[i].MixInto(interleavedStereo, sampleRate);
+        for (int i = 0; i < _sources.Count; i++) _sources[i].MixInto(interleavedStereo, sampleRate, VolumeOf(_sources[i].Bus));
         float master = _masterVolume;
         for (int i = 0; i < interleavedStereo.Length; i++)
         {
@@ -72,6 +94,9 @@ public sealed class AudioMixer : IDisposable
     internal void Register(AudioSource source) => _sources.Add(source);
 
     internal void Unregister(AudioSource source) => _sources.Remove(source);
+
+    private static float CheckVolume(float value) =>
+        float.IsNaN(value) ? throw new ArgumentOutOfRangeException(nameof(value), value, "The volume must be a number.") : Math.Clamp(value, 0f, 1f);
 
     private void AdvanceSilently()
     {

@@ -40,6 +40,9 @@ public sealed class AudioSource : Component
 
     public bool Loop { get; set; }
 
+    /// <summary>Whose volume on the mixer this source plays under (sounds unless set).</summary>
+    public AudioBus Bus { get; set; }
+
     /// <summary>Loudness of <see cref="Clip"/>, 0..1 (values outside are clamped).</summary>
     public float Volume
     {
@@ -148,20 +151,23 @@ public sealed class AudioSource : Component
         Stop();
     }
 
-    /// <summary>Adds this source's sound into interleaved stereo <paramref name="output"/> and moves its voices on.</summary>
-    internal void MixInto(Span<float> output, int sampleRate)
+    /// <summary>
+    /// Adds this source's sound, scaled by its bus's volume, into interleaved stereo <paramref name="output"/> and
+    /// moves its voices on.
+    /// </summary>
+    internal void MixInto(Span<float> output, int sampleRate, float busVolume)
     {
         if (_paused) return;
         if (_mainPlaying)
         {
             double step = _main.Clip!.SampleRate * (double)_pitch / sampleRate;
-            if (!_main.Render(output, step, _volume, Loop)) FinishMain();
+            if (!_main.Render(output, step, _volume * busVolume, Loop)) FinishMain();
         }
         for (int i = 0; i < _oneShotCount;)
         {
             ref var voice = ref _oneShots[i];
             double step = voice.Clip!.SampleRate * (double)_pitch / sampleRate;
-            if (voice.Render(output, step, voice.Gain, loop: false)) i++;
+            if (voice.Render(output, step, voice.Gain * busVolume, loop: false)) i++;
             else RemoveOneShotAt(i);
         }
     }

@@ -69,6 +69,12 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Number of enabled colliders on active objects.</summary>
     public int ColliderCount => _colliders.Count;
 
+    /// <summary>The enabled colliders, in no particular order (for engine systems that read them all, like navigation).</summary>
+    internal IReadOnlyList<Collider> RegisteredColliders => _colliders;
+
+    /// <summary>Raised after a collider joins (true) or leaves (false) the world, its shape current.</summary>
+    internal event Action<Collider, bool>? RegistrationChanged;
+
     /// <summary>Number of trigger contacts alive after the last physics step.</summary>
     public int TriggerContactCount => _contacts.Count;
 
@@ -203,6 +209,7 @@ public sealed class PhysicsWorld : IDisposable
         _colliders.Add(c);
         c.EnsureCurrent();
         _grid.Insert(c);
+        RegistrationChanged?.Invoke(c, true);
     }
 
     internal void Unregister(Collider c)
@@ -216,6 +223,7 @@ public sealed class PhysicsWorld : IDisposable
         _colliders.RemoveAt(last);
         c.Slot = -1;
         _grid.Remove(c);
+        RegistrationChanged?.Invoke(c, false);
     }
 
     internal void OnShapeChanged(Collider c) => _grid.Update(c);

@@ -31,6 +31,9 @@ public static class Layers
     /// <summary>The character's reach and axe swing, which only need to meet chop volumes.</summary>
     public const int ChopTools = 14;
 
+    /// <summary>The bodies of customers, which the volumes of shops and props detect; they stop no one.</summary>
+    public const int Customers = 15;
+
     private static readonly string[] Names = BuildNames();
 
     /// <summary>The layer number of <paramref name="name"/>, or -1 when no layer has that name.</summary>
@@ -76,6 +79,7 @@ public static class Layers
         names[Plants] = "Plants";
         names[ChopVolumes] = "ChopVolumes";
         names[ChopTools] = "ChopTools";
+        names[Customers] = "Customers";
         return names;
     }
 }

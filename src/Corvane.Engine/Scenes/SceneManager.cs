@@ -64,10 +64,12 @@ public sealed class SceneManager
 
     internal bool HasPendingLoad => _pendingLoad != null;
 
-    internal void RunPendingLoad()
+    /// <summary>Loads the scene asked for during this frame, if any; true when one was loaded.</summary>
+    internal bool RunPendingLoad()
     {
-        if (_pendingLoad == null) return;
+        if (_pendingLoad == null) return false;
         LoadSceneNow(_pendingLoad);
+        return true;
     }
 
     internal void UnloadActive()

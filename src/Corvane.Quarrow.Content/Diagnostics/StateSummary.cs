@@ -53,9 +53,13 @@ public static class StateSummary
     }
 
     /// <summary>Writes the summary as indented JSON, replacing the file as a whole.</summary>
-    public static void Write(GameWorld world, string path, JObject? extra = null)
+    public static void Write(GameWorld world, string path) => Write(Build(world), path);
+
+    /// <summary>Writes a summary made by <see cref="Build"/> (and added to by its caller) the same way.</summary>
+    public static void Write(JObject summary, string path)
     {
-        var json = Build(world, extra).ToString(Formatting.Indented);
+        ArgumentNullException.ThrowIfNull(summary);
+        var json = summary.ToString(Formatting.Indented);
         var full = Path.GetFullPath(path);
         var temp = full + ".tmp";
         File.WriteAllText(temp, json + "\n");

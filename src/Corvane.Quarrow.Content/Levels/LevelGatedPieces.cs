@@ -62,7 +62,7 @@ public static class LevelGatedPieces
         unlocked =>
         {
             var random = new Random(202);
-            var bed = Group(unlocked, "Bed", new Vector3(-0.6f, 0f, 0.4f));
+            var bed = ObstacleBox(Group(unlocked, "Bed", new Vector3(-0.6f, 0f, 0.4f)), new Vector3(2.6f, 0.4f, 1.6f), new Vector3(0f, 0.2f, 0f));
             Part(bed.Transform, "Border", MeshShape.Box, IslandPalette.WoodDark, new Vector3(2.6f, 0.22f, 1.6f), new Vector3(0f, 0.11f, 0f), castShadows: false);
             Part(bed.Transform, "Soil", MeshShape.Box, IslandPalette.FieldRow, new Vector3(2.4f, 0.24f, 1.4f), new Vector3(0f, 0.13f, 0f), castShadows: false);
             for (int i = 0; i < 3; i++)
@@ -70,13 +70,9 @@ public static class LevelGatedPieces
                 var patch = Group(unlocked, $"Blooms{i}", new Vector3(-1.4f + i * 0.8f, 0.2f, 0.4f + (i % 2 == 0 ? 0.3f : -0.3f)));
                 Bloom(patch.Transform, i, random);
             }
-            var bench = Group(unlocked, "Bench", new Vector3(1.5f, 0f, -0.9f), 20f);
-            SolidBox(bench.Transform, "Solid", new Vector3(1.55f, 1f, 0.6f), new Vector3(0f, 0f, 0.05f));
-            Part(bench.Transform, "Seat", MeshShape.Box, IslandPalette.Wood, new Vector3(1.5f, 0.12f, 0.5f), new Vector3(0f, 0.45f, 0f));
-            Part(bench.Transform, "Back", MeshShape.Box, IslandPalette.Wood, new Vector3(1.5f, 0.45f, 0.1f), new Vector3(0f, 0.78f, 0.22f));
-            Part(bench.Transform, "LegL", MeshShape.Box, IslandPalette.WoodDark, new Vector3(0.12f, 0.45f, 0.42f), new Vector3(-0.6f, 0.22f, 0f));
-            Part(bench.Transform, "LegR", MeshShape.Box, IslandPalette.WoodDark, new Vector3(0.12f, 0.45f, 0.42f), new Vector3(0.6f, 0.22f, 0f));
-            var lamp = Group(unlocked, "Lamp", new Vector3(0.6f, 0f, -1.6f));
+            Customers.CustomerProps.Bench(unlocked, "Bench", new Vector3(1.5f, 0f, -0.9f), 20f);
+            // Behind the bench, clear of its seats and of the pay pads at the sides' middles.
+            var lamp = Group(unlocked, "Lamp", new Vector3(1.3f, 0f, 0.05f));
             SolidColumn(lamp.Transform, "Solid", 0.15f, 2f, Vector3.Zero);
             Part(lamp.Transform, "Post", MeshShape.Cylinder, IslandPalette.WoodDark, new Vector3(0.14f, 1.8f, 0.14f), new Vector3(0f, 0.9f, 0f));
             var bulb = Part(lamp.Transform, "Light", MeshShape.Sphere, IslandPalette.FlowerYellow, new Vector3(0.42f), new Vector3(0f, 1.95f, 0f));
@@ -121,7 +117,7 @@ public static class LevelGatedPieces
     public static ObjectTemplate Fountain() => Gate("Fountain", FountainStage, withCameraTarget: false, popupHeight: 2.3f,
         locked =>
         {
-            var ring = Group(locked, "StoneRing", Vector3.Zero);
+            var ring = Obstacle(Group(locked, "StoneRing", Vector3.Zero), 1.5f);
             for (int i = 0; i < 8; i++)
             {
                 float angle = i * MathF.Tau / 8f;
@@ -268,7 +264,7 @@ public static class LevelGatedPieces
 
     private static void DigSite(Transform parent, Vector3 at)
     {
-        var site = Group(parent, "DigSite", at);
+        var site = ObstacleBox(Group(parent, "DigSite", at), new Vector3(2.4f, 0.4f, 1.4f), new Vector3(0.1f, 0.2f, 0.1f));
         Part(site.Transform, "Soil", MeshShape.Box, IslandPalette.Soil, new Vector3(2.4f, 0.14f, 1.4f), new Vector3(0f, 0.07f, 0f), castShadows: false);
         Part(site.Transform, "Heap", MeshShape.Sphere, IslandPalette.SoilDark, new Vector3(0.9f, 0.45f, 0.7f), new Vector3(0.7f, 0.15f, 0.2f));
         var spade = Group(parent, "Spade", at + new Vector3(-0.8f, 0f, -0.2f), 15f);

@@ -17,25 +17,31 @@ public static class LevelUnlockSparkle
         Color.FromHex(0xFF5A6E), Color.FromHex(0x4FC3F7), Color.FromHex(0x7CDB5A), Color.FromHex(0xB98BFF),
     };
 
-    public static ObjectTemplate Create() => new("LevelUnlockSparkle", () =>
+    public static ObjectTemplate Create() => Create("LevelUnlockSparkle", stars: 14, confetti: 7, scale: 1f, height: 1.2f);
+
+    /// <summary>
+    /// A sparkle of <paramref name="stars"/> stars and <paramref name="confetti"/> bits of each colour, thrown from
+    /// <paramref name="height"/>, sized and thrown by <paramref name="scale"/> (1 for a piece of the island).
+    /// </summary>
+    public static ObjectTemplate Create(string name, int stars, int confetti, float scale, float height) => new(name, () =>
     {
-        var root = new GameObject("LevelUnlockSparkle");
+        var root = new GameObject(name);
         var starMesh = new ItemMeshBuilder().Prism(StarOutline(0.5f, 0.22f, 5), 0.22f, Color.FromHex(0xFFE27A), Color.FromHex(0xE8A317)).Build();
-        Burst(root.Transform, "Stars", 14, Color.White, starMesh, MeshShape.Custom, 0.55f);
-        for (int i = 0; i < ConfettiColors.Length; i++) Burst(root.Transform, $"Confetti{i}", 7, ConfettiColors[i], null, MeshShape.Box, 0.22f);
+        Burst(root.Transform, "Stars", stars, Color.White, starMesh, MeshShape.Custom, 0.55f * scale, scale, height);
+        for (int i = 0; i < ConfettiColors.Length; i++) Burst(root.Transform, $"Confetti{i}", confetti, ConfettiColors[i], null, MeshShape.Box, 0.22f * scale, scale, height);
         return root;
     });
 
-    private static void Burst(Transform parent, string name, int count, Color color, CustomMesh? mesh, MeshShape shape, float size)
+    private static void Burst(Transform parent, string name, int count, Color color, CustomMesh? mesh, MeshShape shape, float size, float scale, float height)
     {
-        var go = GameObject.Create(name, parent, new Vector3(0f, 1.2f, 0f));
+        var go = GameObject.Create(name, parent, new Vector3(0f, height, 0f));
         var ps = go.AddComponent<ParticleSystem>();
         var main = ps.Main;
         main.PlayOnAwake = true;
         main.Looping = false;
         main.Duration = 0.5f;
         main.StartLifetime = MinMaxFloat.Between(1.2f, 1.7f);
-        main.StartSpeed = MinMaxFloat.Between(5f, 8.5f);
+        main.StartSpeed = MinMaxFloat.Between(5f * scale, 8.5f * scale);
         main.StartSize = MinMaxFloat.Between(size * 0.8f, size * 1.2f);
         main.StartRotation = MinMaxFloat.Between(0f, 360f);
         main.StartColor = color;
@@ -45,7 +51,7 @@ public static class LevelUnlockSparkle
         ps.Emission.SetBursts(new ParticleBurst(0f, count));
         ps.Shape.ShapeType = ParticleSystemShapeType.Cone;
         ps.Shape.Angle = 35f;
-        ps.Shape.Radius = 0.6f;
+        ps.Shape.Radius = 0.6f * scale;
         ps.RotationOverLifetime.Enabled = true;
         ps.RotationOverLifetime.AngularVelocity = MinMaxFloat.Between(-480f, 480f);
         ps.SizeOverLifetime.Enabled = true;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvane.Engine.Mathematics;
+using Corvane.Engine.Navigation;
 using Corvane.Engine.Physics;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.Scenes;
@@ -25,6 +26,20 @@ internal static class IslandMeshKit
     {
         var go = GameObject.Create(name, parent, position);
         if (yaw != 0f) go.Transform.LocalRotation = Rotations.Euler(0f, yaw, 0f);
+        return go;
+    }
+
+    /// <summary>Makes <paramref name="go"/> something customers walk round: a circle of <paramref name="radius"/> on the ground.</summary>
+    public static GameObject Obstacle(GameObject go, float radius, Vector3 center = default)
+    {
+        NavigationObstacle.AddCylinder(go, radius, center);
+        return go;
+    }
+
+    /// <summary>Makes <paramref name="go"/> something customers walk round: a box of <paramref name="size"/> (its x and z on the ground).</summary>
+    public static GameObject ObstacleBox(GameObject go, Vector3 size, Vector3 center = default)
+    {
+        NavigationObstacle.AddBox(go, size, center);
         return go;
     }
 

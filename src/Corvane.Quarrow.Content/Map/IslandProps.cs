@@ -44,7 +44,7 @@ internal static class IslandProps
             new Vector3(size * 1.3f, size * 0.75f, size), new Vector3(0f, size * 0.25f, 0f));
         Part(rock.Transform, "Chip", MeshShape.Sphere, IslandPalette.RockDark,
             new Vector3(size * 0.6f, size * 0.45f, size * 0.55f), new Vector3(size * 0.55f, size * 0.12f, size * 0.25f));
-        return rock;
+        return Obstacle(rock, size * 0.6f);
     }
 
     public static GameObject Pine(Transform parent, string name, Vector3 at, Random random, float scale)
@@ -57,7 +57,8 @@ internal static class IslandProps
         Part(tree.Transform, "Lower", MeshShape.Cone, green, new Vector3(1.7f, 1.5f, 1.7f) * scale, new Vector3(0f, 1.45f, 0f) * scale);
         Part(tree.Transform, "Middle", MeshShape.Cone, IslandPalette.PineLight, new Vector3(1.3f, 1.25f, 1.3f) * scale, new Vector3(0f, 2.2f, 0f) * scale);
         Part(tree.Transform, "Top", MeshShape.Cone, green, new Vector3(0.85f, 1.0f, 0.85f) * scale, new Vector3(0f, 2.85f, 0f) * scale);
-        return tree;
+        // The lowest boughs hang at head height: walkers keep out from under them.
+        return Obstacle(tree, 0.6f * scale);
     }
 
     public static GameObject RoundTree(Transform parent, string name, Vector3 at, Random random, float scale)

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Corvane.Engine.Mathematics;
+using Corvane.Engine.Navigation;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.Scenes;
+using Corvane.Quarrow.Ai.Customers;
+using Corvane.Quarrow.Ai.Navigation;
 using Corvane.Quarrow.Content.Buildings;
 using Corvane.Quarrow.Content.Plants;
 using Corvane.Quarrow.Gameplay.Map;
@@ -24,6 +27,14 @@ public static class IslandTileTemplates
     private const float PlotFenceLength = 1.75f;
     private const float PlotFenceShift = 1.625f;
     public const string WalkName = "Walk";
+    public const string NavigationName = "Navigation";
+    public const string CustomersName = "Customers";
+
+    /// <summary>Where a tile's customers stand when they come (customer i of the cell's pack at point i), clear of its middle.</summary>
+    public static readonly IReadOnlyList<Vector3> SpawnPoints = new[]
+    {
+        new Vector3(1.3f, 0f, 1.3f), new Vector3(-1.3f, 0f, 1.3f), new Vector3(1.3f, 0f, -1.3f),
+    };
 
     public static ObjectTemplate Ground() => Kind("Ground", 11, IslandPalette.Grass, IslandPalette.GrassRim, DecorateGround);
 
@@ -40,23 +51,23 @@ public static class IslandTileTemplates
     {
         DecoratePlot(pieces, random);
         GazeboBuilding.Add(pieces, random);
-    });
+    }, building: true);
 
     /// <summary>A plot with the clock tower's construction site on its paving.</summary>
     public static ObjectTemplate ClockTowerPlot() => Kind("ClockTowerPlot", 61, IslandPalette.Grass, IslandPalette.GrassRim, (pieces, random) =>
     {
         DecoratePlot(pieces, random);
         ClockTowerBuilding.Add(pieces, random);
-    });
+    }, building: true);
 
-    private static ObjectTemplate Kind(string name, int seed, Color top, Color rim, Action<Transform, Random> decorate, Color? body = null)
+    private static ObjectTemplate Kind(string name, int seed, Color top, Color rim, Action<Transform, Random> decorate, Color? body = null, bool building = false)
     {
         // One generator per template: every build draws the next variation.
         var random = new Random(seed);
-        return new ObjectTemplate(name, () => BuildTile(name, random, top, rim, body ?? IslandPalette.Soil, decorate));
+        return new ObjectTemplate(name, () => BuildTile(name, random, top, rim, body ?? IslandPalette.Soil, decorate, building));
     }
 
-    private static GameObject BuildTile(string name, Random random, Color top, Color rim, Color body, Action<Transform, Random> decorate)
+    private static GameObject BuildTile(string name, Random random, Color top, Color rim, Color body, Action<Transform, Random> decorate, bool building)
     {
         var root = new GameObject(name);
         root.AddComponent<MapTilePlanarAppearAnimation>();
@@ -76,6 +87,14 @@ public static class IslandTileTemplates
         var walk = Group(root.Transform, WalkName, Vector3.Zero);
         walk.Transform.LocalScale = new Vector3(MapTileConstants.TileSideUnits, 1f, MapTileConstants.TileSideUnits);
         walk.AddComponent<MapWalkCollidersDefinition>();
+
+        // After the pieces, so the tile's obstacles stand when it joins the navigation, and its customers find it walkable.
+        var navigation = Group(root.Transform, NavigationName, Vector3.Zero);
+        navigation.AddComponent(new NavigationWalkableArea { Size = new Vector2(MapTileConstants.TileSideUnits, MapTileConstants.TileSideUnits) });
+        navigation.AddComponent<NavigationTile>();
+        var customers = Group(root.Transform, CustomersName, Vector3.Zero);
+        var zone = building ? customers.AddComponent<BuildingCustomersSpawnZone>() : customers.AddComponent<CustomersSpawnZone>();
+        for (int i = 0; i < SpawnPoints.Count; i++) zone.SpawnPoints.Add(Group(customers.Transform, $"Spawn{i}", SpawnPoints[i]).Transform);
         return root;
     }
 
@@ -149,6 +168,8 @@ public static class IslandTileTemplates
     private static void DecoratePlot(Transform pieces, Random random)
     {
         var pad = Group(pieces, "Pad", Vector3.Zero);
+        // The plot and what stands on it: customers walk round its fence.
+        ObstacleBox(pad, new Vector3(4.9f, 1f, 4.9f), new Vector3(0f, 0.5f, 0f));
         Part(pad.Transform, "Edge", MeshShape.Box, IslandPalette.PavingEdge, new Vector3(4.7f, 0.12f, 4.7f), new Vector3(0f, 0.06f, 0f), castShadows: false);
         Part(pad.Transform, "Stone", MeshShape.Box, Vary(random, IslandPalette.Paving, 0.02f), new Vector3(4.3f, 0.16f, 4.3f), new Vector3(0f, 0.08f, 0f), castShadows: false);
         // A gate in the middle of every side: a plot is entered from whichever neighbour opened first, and the

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane.Engine.Mathematics;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.Scenes;
 using Corvane.Engine.Tweening;
@@ -36,7 +37,7 @@ internal static class IslandUnlockEffect
     {
         if (!tile.IsAlive() || tile.World == null) return;
         var colors = new[] { IslandPalette.Coin, IslandPalette.FlowerPink, IslandPalette.TuftLight, IslandPalette.FlowerWhite };
-        var random = new Random(tile.Transform.Position.GetHashCode());
+        var random = RandomSource.For(tile.World).CreateRandom();
         // Beside the tile rather than on it: the tile starts squeezed flat by its own appear animation.
         var root = new GameObject("UnlockBurst");
         if (tile.Transform.Parent != null) root.Transform.SetParent(tile.Transform.Parent, false);

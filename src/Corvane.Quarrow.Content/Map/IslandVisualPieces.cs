@@ -10,7 +10,8 @@ namespace Corvane.Quarrow.Content.Map;
 
 /// <summary>
 /// The hand-placed landmarks of single cells: a well in the start area, a windmill, an old oak, a heap of
-/// boulders, a pier with a boat and a lighthouse. They sit under an inactive <see cref="VisualTileMapTemplate"/>
+/// boulders, a pier with a boat and a lighthouse, and the props customers play with: a playground with a swing
+/// and a bench, a trampoline, and a bench in the shade. They sit under an inactive <see cref="VisualTileMapTemplate"/>
 /// and are copied onto their tiles as the tiles are built.
 /// </summary>
 public static class IslandVisualPieces
@@ -28,8 +29,15 @@ public static class IslandVisualPieces
         Place(go.Transform, new Vector2Int(4, 0), 0f, new ObjectTemplate("Pier", Pier));
         Place(go.Transform, new Vector2Int(8, 8), 0f, LevelGatedPieces.Lighthouse(new ObjectTemplate("Lighthouse", Lighthouse)));
         foreach (var (cell, yaw, piece) in LevelGatedPieces.NewPieces()) Place(go.Transform, cell, yaw, piece);
+        Place(go.Transform, PlaygroundCell, 0f, new ObjectTemplate("Playground", Playground));
+        Place(go.Transform, TrampolineCell, 0f, new ObjectTemplate("TrampolineCorner", TrampolineCorner));
+        Place(go.Transform, ShadyBenchCell, 0f, new ObjectTemplate("ShadyBench", ShadyBench));
         return template;
     }
+
+    public static readonly Vector2Int PlaygroundCell = new(2, 5);
+    public static readonly Vector2Int TrampolineCell = new(5, 2);
+    public static readonly Vector2Int ShadyBenchCell = new(6, 4);
 
     private static void Place(Transform parent, Vector2Int cell, float yaw, ObjectTemplate piece)
     {
@@ -55,7 +63,7 @@ public static class IslandVisualPieces
         Part(well.Transform, "PostL", MeshShape.Box, IslandPalette.WoodDark, new Vector3(0.12f, 1.2f, 0.12f), new Vector3(-0.55f, 1.1f, 0f));
         Part(well.Transform, "PostR", MeshShape.Box, IslandPalette.WoodDark, new Vector3(0.12f, 1.2f, 0.12f), new Vector3(0.55f, 1.1f, 0f));
         Part(well.Transform, "Roof", MeshShape.Cone, IslandPalette.Roof, new Vector3(1.6f, 0.7f, 1.6f), new Vector3(0f, 2.0f, 0f));
-        var bucket = Group(root.Transform, "Bucket", new Vector3(2.0f, 0f, 0.6f));
+        var bucket = Obstacle(Group(root.Transform, "Bucket", new Vector3(2.0f, 0f, 0.6f)), 0.2f);
         Part(bucket.Transform, "Bucket", MeshShape.Cylinder, IslandPalette.Wood, new Vector3(0.35f, 0.35f, 0.35f), new Vector3(0f, 0.17f, 0f));
         return root;
     }
@@ -79,7 +87,7 @@ public static class IslandVisualPieces
             Part(arm.Transform, "Spar", MeshShape.Box, IslandPalette.WoodDark, new Vector3(0.12f, 1.9f, 0.08f), new Vector3(0f, 1.0f, 0f));
             Part(arm.Transform, "Sail", MeshShape.Box, IslandPalette.FlowerWhite, new Vector3(0.55f, 1.5f, 0.04f), new Vector3(0.33f, 1.15f, 0f));
         }
-        var sacks = Group(root.Transform, "Sacks", new Vector3(1.3f, 0f, -0.9f));
+        var sacks = Obstacle(Group(root.Transform, "Sacks", new Vector3(1.3f, 0f, -0.9f)), 0.45f, new Vector3(0.25f, 0f, 0.1f));
         Part(sacks.Transform, "Sack1", MeshShape.Sphere, IslandPalette.Wheat, new Vector3(0.6f, 0.55f, 0.5f), new Vector3(0f, 0.27f, 0f));
         Part(sacks.Transform, "Sack2", MeshShape.Sphere, IslandPalette.SandRim, new Vector3(0.5f, 0.5f, 0.45f), new Vector3(0.5f, 0.25f, 0.2f));
         return root;
@@ -108,7 +116,7 @@ public static class IslandVisualPieces
         var mid = Group(root.Transform, "Middle", new Vector3(-1.1f, 0f, -0.3f));
         SolidColumn(mid.Transform, "Solid", 0.55f, 0.8f, Vector3.Zero);
         Part(mid.Transform, "Stone", MeshShape.Sphere, IslandPalette.RockDark, new Vector3(1.2f, 0.9f, 1.1f), new Vector3(0f, 0.35f, 0f));
-        var small = Group(root.Transform, "Small", new Vector3(0.9f, 0f, -1.2f));
+        var small = Obstacle(Group(root.Transform, "Small", new Vector3(0.9f, 0f, -1.2f)), 0.35f);
         Part(small.Transform, "Stone", MeshShape.Sphere, IslandPalette.Rock, new Vector3(0.7f, 0.5f, 0.6f), new Vector3(0f, 0.2f, 0f));
         var moss = Group(root.Transform, "Moss", new Vector3(0.1f, 0f, 0.5f));
         Part(moss.Transform, "Moss", MeshShape.Sphere, IslandPalette.Tuft, new Vector3(1.0f, 0.35f, 0.8f), new Vector3(0f, 1.2f, 0f), castShadows: false);
@@ -136,6 +144,33 @@ public static class IslandVisualPieces
         Part(boat.Transform, "Seat", MeshShape.Box, IslandPalette.Wood, new Vector3(1.0f, 0.1f, 0.4f), new Vector3(0f, -0.2f, 0f), castShadows: false);
         Part(boat.Transform, "Mast", MeshShape.Cylinder, IslandPalette.WoodDark, new Vector3(0.1f, 1.8f, 0.1f), new Vector3(0f, 0.7f, 0.2f));
         Part(boat.Transform, "Sail", MeshShape.Box, IslandPalette.FlowerWhite, new Vector3(0.05f, 1.2f, 0.9f), new Vector3(0.05f, 0.9f, -0.25f));
+        return root;
+    }
+
+    // Props stand in their tiles' corners: the middles of the sides are where pay pads and gates go.
+    private static GameObject Playground()
+    {
+        var root = Root("Playground");
+        var sand = Group(root.Transform, "Sand", new Vector3(1.55f, 0f, 1.45f));
+        Part(sand.Transform, "Patch", MeshShape.Cylinder, IslandPalette.Sand, new Vector3(2.4f, 0.03f, 1.9f), new Vector3(0f, 0.015f, -0.2f), castShadows: false);
+        Customers.CustomerProps.Swing(root.Transform, "Swing", new Vector3(1.6f, 0f, 1.55f), 0f);
+        Customers.CustomerProps.Bench(root.Transform, "Bench", new Vector3(-1.75f, 0f, 1.85f), 0f);
+        return root;
+    }
+
+    private static GameObject TrampolineCorner()
+    {
+        var root = Root("TrampolineCorner");
+        // Turned so its step faces the tile's middle.
+        Customers.CustomerProps.Trampoline(root.Transform, "Trampoline", new Vector3(1.65f, 0f, 1.65f), 45f);
+        return root;
+    }
+
+    private static GameObject ShadyBench()
+    {
+        var root = Root("ShadyBench");
+        Customers.CustomerProps.Bench(root.Transform, "Bench", new Vector3(1.6f, 0f, 1.75f), 0f);
+        IslandProps.RoundTree(root.Transform, "ShadeTree", new Vector3(2.35f, 0f, 2.45f), new Random(77), 0.85f);
         return root;
     }
 

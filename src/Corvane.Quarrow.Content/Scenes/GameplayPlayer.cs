@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane.Engine.Navigation;
 using Corvane.Engine.Scenes;
 using Corvane.Engine.UI;
 using Corvane.Quarrow.Characters;
@@ -30,6 +31,8 @@ public static class GameplayPlayer
         var fxRoot = scene.CreateGameObject("PlayerFx");
         var rig = PlayerCharacterRig.Build(scene, SpawnPosition, StepDustTemplate.Create(), fxRoot.Transform);
         rig.Wear(PlayerSkinTemplate.Create());
+        // Customers step aside for the farmer.
+        rig.Root.AddComponent(new NavigationDynamicObstacle { Radius = PlayerCharacterRig.Radius });
         build.Install(new GameplayPlayerCharacterInstaller(rig.ToolsSwitcher));
         build.Install(new PlayerStateSummaryInstaller(rig.Root));
 

@@ -1,6 +1,5 @@
 using Corvane.Engine.Composition;
 using Corvane.Engine.Scenes;
-using Corvane.Quarrow.Ai.Customers;
 using Corvane.Quarrow.Content.Reserves;
 using Corvane.Quarrow.Gameplay.Installers;
 using Corvane.Quarrow.Persistence;
@@ -21,7 +20,6 @@ public sealed class GameplaySceneDefinition : SceneDefinition
         var build = new GameplaySceneBuild(scene, context);
         build.Install(new GameplayStorageServicesInstaller());
         build.Install(new GameplayMainInstaller());
-        build.Install(new CustomersInstaller());
 
         GameplayEnvironment.Build(build);
         GameplaySound.Build(build);

@@ -15,6 +15,9 @@ namespace Corvane.Quarrow.Content.Ui;
 /// </summary>
 public static class HappinessHudBuilder
 {
+    /// <summary>Pixels across the coin beside the bonus percentage.</summary>
+    public const int BonusCoinSize = 48;
+
     public const float Width = 190f;
     public const float Height = 84f;
 
@@ -57,7 +60,7 @@ public static class HappinessHudBuilder
         HudStyle.Text(bonusLabel, 25f, TextAnchor.MiddleRight);
         var coin = GameObject.Create("Coin", button.Transform);
         RectTransform.Add(coin, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(middle + 17f, -3f), new Vector2(24f, 24f), pivot: new Vector2(0f, 0.5f));
-        HudStyle.Picture(coin, ReserveIcons.Coins(48));
+        HudStyle.Picture(coin, ReserveIcons.Coins(BonusCoinSize));
 
         var track = GameObject.Create("Track", button.Transform);
         RectTransform.Add(track, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(left * 0.5f, 9f), new Vector2(-left - 22f, 9f), pivot: new Vector2(0.5f, 0.5f));

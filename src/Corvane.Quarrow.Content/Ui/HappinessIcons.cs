@@ -56,13 +56,13 @@ public static class HappinessIcons
             .Fill(Intersect(OpenMouth(50, 59, 19), Circle(50, 81, 10)), Color.FromHex(0xFF6F6F))
             .Fill(Star(86, 16, 9, 3.5f, 4, 0.5f), Color.White));
 
-    private static Sprite Face(int size, string name, Color top, Color bottom, Func<SpritePainter, SpritePainter> features)
-    {
-        var painter = new SpritePainter(size).Sticker(Circle(50, 52, 40), top, bottom, Outline);
-        features(painter);
-        painter.Fill(Ellipse(35, 27, 9, 4.5f, -25), Shine);
-        return painter.ToSprite(name);
-    }
+    private static Sprite Face(int size, string name, Color top, Color bottom, Func<SpritePainter, SpritePainter> features) =>
+        SpritePainter.Paint(name, size, painter =>
+        {
+            painter.Sticker(Circle(50, 52, 40), top, bottom, Outline);
+            features(painter);
+            return painter.Fill(Ellipse(35, 27, 9, 4.5f, -25), Shine);
+        });
 
     // The lower arc of a circle: a smile whose corners lie at the circle's middle height.
     private static SignedDistance Smile(float cx, float cy, float radius, float width) =>

@@ -17,6 +17,12 @@ namespace Corvane.Quarrow.Content.Ui;
 /// </summary>
 public static class LevelHudBuilder
 {
+    /// <summary>Pixels across the experience sparks that fly to the bar.</summary>
+    public const int SparkIconSize = 64;
+
+    /// <summary>Pixels across the big star of the level-up celebration.</summary>
+    public const int LevelUpBadgeSize = 256;
+
     public const float BarWidth = 300f;
     public const float BarHeight = 40f;
     public const float BadgeSize = 82f;
@@ -92,7 +98,7 @@ public static class LevelHudBuilder
     /// <summary>One experience icon flying to the badge.</summary>
     public static ObjectTemplate FlightIcon()
     {
-        var sprite = ReserveIcons.Experience(64);
+        var sprite = ReserveIcons.Experience(SparkIconSize);
         return new ObjectTemplate("ExperienceFlight", () =>
         {
             var go = new GameObject("ExperienceFlight");
@@ -140,7 +146,7 @@ public static class LevelHudBuilder
         coreImage.Color = Color.FromHex(0xFFF3B0, 0.38f);
         coreImage.RaycastTarget = false;
 
-        var sparkSprite = ReserveIcons.Experience(64);
+        var sparkSprite = ReserveIcons.Experience(SparkIconSize);
         var sparkAt = new[] { new Vector2(-140f, 80f), new Vector2(135f, 100f), new Vector2(-120f, -20f), new Vector2(145f, -5f) };
         for (int i = 0; i < sparkAt.Length; i++)
         {
@@ -152,7 +158,7 @@ public static class LevelHudBuilder
 
         var star = GameObject.Create("Star", root.Transform);
         RectTransform.Add(star, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 22f), new Vector2(156f, 156f));
-        HudStyle.Picture(star, LevelItemIcons.Badge(256));
+        HudStyle.Picture(star, LevelItemIcons.Badge(LevelUpBadgeSize));
         var stageObject = GameObject.Create("Stage", star.Transform);
         RectTransform.Add(stageObject, Vector2.Zero, Vector2.One, new Vector2(0f, -6f), Vector2.Zero);
         var stageLabel = stageObject.AddComponent<Label>();

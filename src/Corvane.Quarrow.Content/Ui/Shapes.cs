@@ -1,12 +1,17 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Corvane.Quarrow.Content.Ui;
 
-/// <summary>Signed-distance shapes and the ways to combine them, for icons drawn in code.</summary>
+/// <summary>
+/// Signed-distance shapes and the ways to combine them, for icons drawn in code. Each is called once per pixel of
+/// every layer it is painted in, from the first seconds of a run on, so each is compiled fully optimised at once
+/// rather than waiting for the runtime to find it hot.
+/// </summary>
 public static class Shapes
 {
     public static SignedDistance Circle(float cx, float cy, float radius) =>
-        p => Vector2.Distance(p, new Vector2(cx, cy)) - radius;
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) => Vector2.Distance(p, new Vector2(cx, cy)) - radius;
 
     /// <summary>An ellipse, optionally turned by <paramref name="degrees"/> (clockwise on screen).</summary>
     public static SignedDistance Ellipse(float cx, float cy, float rx, float ry, float degrees = 0f)
@@ -14,7 +19,7 @@ public static class Shapes
         var c = new Vector2(cx, cy);
         float cos = MathF.Cos(-degrees * MathF.PI / 180f), sin = MathF.Sin(-degrees * MathF.PI / 180f);
         float k = MathF.Min(rx, ry);
-        return p =>
+        return [MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) =>
         {
             var d = p - c;
             var q = new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
@@ -30,7 +35,7 @@ public static class Shapes
         var c = new Vector2(cx, cy);
         float cos = MathF.Cos(-degrees * MathF.PI / 180f), sin = MathF.Sin(-degrees * MathF.PI / 180f);
         float r = MathF.Min(radius, MathF.Min(hx, hy));
-        return p =>
+        return [MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) =>
         {
             var d = p - c;
             var q = new Vector2(MathF.Abs(d.X * cos - d.Y * sin) - hx + r, MathF.Abs(d.X * sin + d.Y * cos) - hy + r);
@@ -44,7 +49,7 @@ public static class Shapes
         var a = new Vector2(ax, ay);
         var ab = new Vector2(bx, by) - a;
         float len2 = MathF.Max(ab.LengthSquared(), 1e-6f);
-        return p =>
+        return [MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) =>
         {
             float t = Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f);
             return Vector2.Distance(p, a + ab * t) - radius;
@@ -56,7 +61,7 @@ public static class Shapes
     {
         if (points.Length < 3) throw new ArgumentException("A polygon needs at least three points.", nameof(points));
         var v = points.ToArray();
-        return p =>
+        return [MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) =>
         {
             float d = Vector2.DistanceSquared(p, v[0]);
             float s = 1f;
@@ -99,22 +104,22 @@ public static class Shapes
         return Union(left, right, tip);
     }
 
-    public static SignedDistance Union(params SignedDistance[] shapes) => p =>
+    public static SignedDistance Union(params SignedDistance[] shapes) => [MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) =>
     {
         float d = float.MaxValue;
         foreach (var s in shapes) d = MathF.Min(d, s(p));
         return d;
     };
 
-    public static SignedDistance Intersect(SignedDistance a, SignedDistance b) => p => MathF.Max(a(p), b(p));
+    public static SignedDistance Intersect(SignedDistance a, SignedDistance b) => [MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) => MathF.Max(a(p), b(p));
 
-    public static SignedDistance Subtract(SignedDistance a, SignedDistance b) => p => MathF.Max(a(p), -b(p));
+    public static SignedDistance Subtract(SignedDistance a, SignedDistance b) => [MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) => MathF.Max(a(p), -b(p));
 
     /// <summary>The shape grown by <paramref name="amount"/> (shrunk for a negative amount).</summary>
-    public static SignedDistance Grow(SignedDistance a, float amount) => p => a(p) - amount;
+    public static SignedDistance Grow(SignedDistance a, float amount) => [MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) => a(p) - amount;
 
     /// <summary>A band of <paramref name="width"/> along the shape's edge.</summary>
-    public static SignedDistance Ring(SignedDistance a, float width) => p => MathF.Abs(a(p)) - width * 0.5f;
+    public static SignedDistance Ring(SignedDistance a, float width) => [MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) => MathF.Abs(a(p)) - width * 0.5f;
 
-    public static SignedDistance Move(SignedDistance a, float dx, float dy) => p => a(p - new Vector2(dx, dy));
+    public static SignedDistance Move(SignedDistance a, float dx, float dy) => [MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) => a(p - new Vector2(dx, dy));
 }

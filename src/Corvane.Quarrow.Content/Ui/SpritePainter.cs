@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.UI;
 
@@ -12,6 +14,9 @@ namespace Corvane.Quarrow.Content.Ui;
 public sealed class SpritePainter
 {
     public const float Units = 100f;
+
+    // Icons are pure functions of their name and size, so one painting serves every world in the process.
+    private static readonly ConcurrentDictionary<(string Name, int Size), Sprite> Painted = new();
 
     private readonly int _size;
     private readonly float _pixelsPerUnit;
@@ -33,6 +38,7 @@ public sealed class SpritePainter
         Fill(shape, p => Color.Lerp(top, bottom, (p.Y - fromY) / MathF.Max(toY - fromY, 1e-3f)));
 
     /// <summary>Paints a shape with a colour chosen per point (in drawing units).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SpritePainter Fill(SignedDistance shape, Func<Vector2, Color> paint)
     {
         ArgumentNullException.ThrowIfNull(shape);
@@ -64,7 +70,25 @@ public sealed class SpritePainter
 
     public Sprite ToSprite(string name) => Sprite.FromColors(name, _size, _size, _pixels);
 
+    /// <summary>
+    /// The <paramref name="size"/>-pixel icon called <paramref name="name"/>, which <paramref name="paint"/> paints on a
+    /// fresh painter on a worker thread: the loop thread only pays for the sprite object, and the pixels are ready long
+    /// before the first draw. An icon is painted once per process: asking again for the same name and size gives the
+    /// same sprite (and so the same texture), however many counters, panels and data assets show it. A name therefore
+    /// stands for one picture.
+    /// </summary>
+    public static Sprite Paint(string name, int size, Func<SpritePainter, SpritePainter> paint)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(paint);
+        // A bad size is the caller's mistake, reported here rather than on whichever frame first draws the sprite.
+        if (size < 8 || size > Sprite.MaxSide) throw new ArgumentOutOfRangeException(nameof(size), size, $"An icon is between 8 and {Sprite.MaxSide} pixels across.");
+        return Painted.GetOrAdd((name, size), static (key, paint) =>
+            Sprite.Paint(key.Name, key.Size, key.Size, () => Sprite.ToRgba(paint(new SpritePainter(key.Size))._pixels)), paint);
+    }
+
     // Straight-alpha "over" compositing.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Over(ref Color dst, Color src)
     {
         float a = src.A + dst.A * (1f - src.A);

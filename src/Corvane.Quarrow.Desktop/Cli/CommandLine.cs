@@ -18,12 +18,20 @@ internal static class CommandLine
           --frames N              run N frames, then exit with code 0
           --screenshot FILE.png   write a picture of the window after the last frame, or when the game quits
                                   (runs 120 frames unless --frames is given)
-          --input-script FILE     replay timed input; each line is "<seconds> <command>", seconds of real time since
-                                  the gameplay scene started, coordinates as fractions of the window (0..1):
-                                  press X Y, move X Y, release, keydown KEY, keyup KEY, screenshot FILE.png, quit
+          --input-script FILE     replay timed input; each line is "<seconds> <command>", seconds since the gameplay
+                                  scene started, coordinates as fractions of the window (0..1): press X Y, move X Y,
+                                  release, keydown KEY, keyup KEY, screenshot FILE.png, state FILE.json,
+                                  volume music|sound LEVEL, quit (README.md tells more)
           --state-out FILE.json   when the game quits, write a JSON summary of its state (with frame figures, "stats")
           --quality LEVEL         graphics quality for this run: low, medium, high or auto (auto: low on a software
                                   renderer, high otherwise); without it, the saved setting (auto unless changed)
+          --fixed-step            every frame advances game time by exactly 1/60 s however long it took, the input
+                                  script's clock counts that game time, randomness takes a fixed seed and saves are
+                                  written as they are asked for, so a script replays the same way on any machine
+          --audio-out FILE.wav    write the game's mixed sound (music and sounds at their volumes) to a WAV file,
+                                  with or without a sound device
+          --music-volume LEVEL    volume of the music for this run, from 0 (silent) to 1
+          --sound-volume LEVEL    volume of every other sound for this run, from 0 (silent) to 1
           --help                  show this text
 
         Exit codes: 0 done, 1 the data folder cannot be used or the game failed, 2 bad command line or input script.
@@ -50,10 +58,10 @@ internal static class CommandLine
             if (!IsKnown(flag)) return CommandLineParseResult.Fail($"unknown option \"{flag}\"");
             if (!seen.Add(flag)) return CommandLineParseResult.Fail($"{flag} is given more than once");
 
-            if (flag == "--fullscreen")
+            if (flag is "--fullscreen" or "--fixed-step")
             {
-                if (inlineValue != null) return CommandLineParseResult.Fail("--fullscreen takes no value");
-                options = options with { Fullscreen = true };
+                if (inlineValue != null) return CommandLineParseResult.Fail($"{flag} takes no value");
+                options = flag == "--fullscreen" ? options with { Fullscreen = true } : options with { FixedStep = true };
                 continue;
             }
 
@@ -98,6 +106,17 @@ internal static class CommandLine
                         return CommandLineParseResult.Fail($"--quality needs low, medium, high or auto, not \"{value}\"");
                     options = options with { Quality = quality };
                     break;
+                case "--music-volume":
+                case "--sound-volume":
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float level) || !(level >= 0f && level <= 1f))
+                        return CommandLineParseResult.Fail($"{flag} needs a level from 0 to 1, not \"{value}\"");
+                    options = flag == "--music-volume" ? options with { MusicVolume = level } : options with { SoundVolume = level };
+                    break;
+                case "--audio-out":
+                    if (!value.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) || value.Length <= 4)
+                        return CommandLineParseResult.Fail($"--audio-out needs a file name ending in .wav, not \"{value}\"");
+                    options = options with { AudioOutPath = value };
+                    break;
             }
         }
         if (options.ScreenshotPath != null && options.Frames == null)
@@ -106,7 +125,8 @@ internal static class CommandLine
     }
 
     private static bool IsKnown(string flag) => flag is "--data-dir" or "--screenshot" or "--frames" or "--width" or "--height"
-        or "--fullscreen" or "--input-script" or "--state-out" or "--quality";
+        or "--fullscreen" or "--input-script" or "--state-out" or "--fixed-step" or "--audio-out" or "--music-volume" or "--sound-volume"
+        or "--quality";
 
     private static bool TryInt(string text, int min, int max, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;

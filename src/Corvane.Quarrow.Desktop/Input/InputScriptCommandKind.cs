@@ -1,6 +1,6 @@
 namespace Corvane.Quarrow.Desktop.Input;
 
-/// <summary>The things an input script can do.</summary>
+/// <summary>The things an input script can do (their names and arguments are in <see cref="InputScriptSyntax"/>).</summary>
 internal enum InputScriptCommandKind
 {
     Press,
@@ -9,5 +9,7 @@ internal enum InputScriptCommandKind
     KeyDown,
     KeyUp,
     Screenshot,
+    State,
+    Volume,
     Quit,
 }

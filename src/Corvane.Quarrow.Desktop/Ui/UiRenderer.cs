@@ -118,6 +118,27 @@ internal sealed unsafe class UiRenderer : IDisposable
         _sprites.EndFrame();
     }
 
+    /// <summary>
+    /// Makes the textures of those <paramref name="sprites"/> that are painted by now, until <paramref name="budget"/>
+    /// is spent; returns how many are still to make. For the loading screen, so the game's first frame finds its
+    /// icons on the GPU already.
+    /// </summary>
+    public int Preload(List<Sprite> sprites, TimeSpan budget)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (int i = 0; i < sprites.Count && System.Diagnostics.Stopwatch.GetElapsedTime(start) < budget;)
+        {
+            if (!sprites[i].IsPainted)
+            {
+                i++;
+                continue;
+            }
+            _sprites.Get(sprites[i]);
+            sprites.RemoveAt(i);
+        }
+        return sprites.Count;
+    }
+
     public void Dispose()
     {
         _batch.Dispose();

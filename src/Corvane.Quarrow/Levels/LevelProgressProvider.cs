@@ -35,6 +35,12 @@ public sealed class LevelProgressProvider : Component, IProgressProvider
     /// <summary>The current level stage, from 1; it never falls.</summary>
     public int Stage { get; private set; }
 
+    /// <summary>
+    /// The stage of the experience shown last: while the stage-up messages of a jump over several stages go out one
+    /// by one, the stage they lead to (never below <see cref="Stage"/>).
+    /// </summary>
+    public int LatestStage => Math.Max(Stage, _levelData == null ? Stage : CalcLevelProgress(_latestAmount).Stage);
+
     /// <summary>The progress inside the current stage.</summary>
     public ReadOnlyReactiveProperty<Progress> Progress =>
         _progress ?? throw new InvalidOperationException($"The level progress on '{GameObject.Name}' is read before the level object was created.");

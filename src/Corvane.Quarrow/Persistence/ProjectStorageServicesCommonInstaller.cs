@@ -13,11 +13,16 @@ public sealed class ProjectStorageServicesCommonInstaller : IInstaller
     /// <summary>The namespace of the model component classes; a binding's "Name" is looked up in it.</summary>
     public const string ModelNamespace = "Corvane.Quarrow.Persistence.Model";
 
+    private readonly bool _savesInBackground;
+
+    /// <param name="savesInBackground">False writes save files at once on the thread that asks (see <see cref="SaveFileWriter"/>).</param>
+    public ProjectStorageServicesCommonInstaller(bool savesInBackground = true) => _savesInBackground = savesInBackground;
+
     public void InstallBindings(Binder binder)
     {
         binder.Bind<JsonSerializer>().FromMethod(_ => CreateSerializer()).AsTransient().WhenInjectedInto<CompoundModelStorageService>();
         binder.BindInterfacesAndSelfTo<SaveFileRecoveryService>().AsSingle();
-        binder.BindInterfacesAndSelfTo<SaveFileWriter>().AsSingle();
+        binder.BindInterfacesAndSelfTo<SaveFileWriter>().AsSingle().WithArguments(_savesInBackground);
         binder.BindInterfacesAndSelfTo<SaveStatusService>().AsSingle();
     }
 

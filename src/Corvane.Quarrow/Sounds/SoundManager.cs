@@ -1,4 +1,5 @@
 using Corvane.Engine.Audio;
+using Corvane.Engine.Mathematics;
 using Corvane.Engine.Scenes;
 
 namespace Corvane.Quarrow.Sounds;
@@ -21,8 +22,8 @@ public sealed class SoundManager : Component
     /// <summary>The object that carries the audio sources; this manager's own object when unset.</summary>
     public GameObject? CommonAudioSourceRoot { get; set; }
 
-    /// <summary>Picks among a sound's clips.</summary>
-    public Random Random { get; set; } = new();
+    /// <summary>Picks among a sound's clips; the world's <see cref="RandomSource"/> gives one when none is set.</summary>
+    public Random? Random { get; set; }
 
     public void RequestSoundPlay(SoundId id)
     {
@@ -36,7 +37,7 @@ public sealed class SoundManager : Component
         var clips = binding.Clips;
         AudioClip? clip = null;
         if (clips.Count == 0) World.Log.Warning("No audio clip found for " + id.Name);
-        else clip = clips[Random.Next(0, clips.Count)];
+        else clip = clips[Random!.Next(0, clips.Count)];
 
         if (type == AudioSourceType.OneShot)
         {
@@ -67,6 +68,7 @@ public sealed class SoundManager : Component
         if (_isSetUp) return;
         _isSetUp = true;
         var data = Data ?? throw new InvalidOperationException($"{this}: no sounds data is set.");
+        Random ??= RandomSource.For(World).CreateRandom();
         var scenes = World.Scenes;
         scenes.DontDestroyOnLoad(GameObject);
         var root = CommonAudioSourceRoot ?? GameObject;
@@ -75,6 +77,7 @@ public sealed class SoundManager : Component
         RetireEarlierManagers();
 
         _music = root.AddComponent<AudioSource>();
+        _music.Bus = AudioBus.Music;
         _sfx = root.AddComponent<AudioSource>();
         foreach (var binding in data.Sounds)
         {

@@ -224,6 +224,28 @@ public sealed class AudioMixerTests : IDisposable
         Assert.Equal(0.75f, MixMono(1)[0], 5);
     }
 
+    [Theory]
+    [InlineData(1f, 1f, 0.6f)]
+    [InlineData(0f, 1f, 0.2f)]
+    [InlineData(1f, 0.5f, 0.5f)]
+    [InlineData(0f, 0f, 0f)]
+    public void Music_and_sounds_each_follow_their_own_volume_clip_and_one_shots_alike(float music, float sound, float expected)
+    {
+        var band = NewSource();
+        band.Bus = AudioBus.Music;
+        band.Clip = Constant(0.4f, 8);
+        band.Loop = true;
+        band.Play();
+        var chop = NewSource();
+        chop.PlayOneShot(Constant(0.2f, 8));
+        _mixer.MusicVolume = music;
+        _mixer.SoundVolume = sound;
+        Assert.Equal(expected, MixMono(1)[0], 5);
+        // Silenced, they still move on: the one-shot ends on time and is let go.
+        MixMono(8);
+        Assert.Equal(0, chop.ActiveOneShotCount);
+    }
+
     [Fact]
     public void Mixing_allocates_nothing()
     {

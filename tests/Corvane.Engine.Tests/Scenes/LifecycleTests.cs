@@ -120,6 +120,21 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void A_scene_loaded_at_the_end_of_a_frame_starts_in_that_frame_and_updates_from_the_next()
+    {
+        var log = new List<string>();
+        var (world, _) = TestScene.NewWorld();
+        world.Scenes.Register(new TestScene("Next", s => s.CreateGameObject("new").AddComponent(new Recorder { Log = log })));
+        world.Scenes.LoadScene("Next");
+
+        world.Frame(0.001f);
+        Assert.Equal(new[] { "r.Awake", "r.OnEnable", "r.Start" }, log);
+        log.Clear();
+        world.Frame(0.001f);
+        Assert.Equal(new[] { "r.Update", "r.LateUpdate" }, log);
+    }
+
+    [Fact]
     public void An_exception_in_one_update_is_logged_and_the_others_still_run()
     {
         var log = new List<string>();

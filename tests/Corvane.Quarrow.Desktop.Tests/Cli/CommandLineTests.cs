@@ -29,6 +29,8 @@ public sealed class CommandLineTests
     [InlineData("--quality low", "quality=Low")]
     [InlineData("--quality=HIGH", "quality=High")]
     [InlineData("--quality auto", "quality=Auto")]
+    [InlineData("--fixed-step --audio-out run.WAV", "fixed-step audio=run.WAV")]
+    [InlineData("--music-volume 0 --sound-volume=0.25", "music=0 sound=0.25")]
     public void Good_arguments_become_options(string line, string expected)
     {
         var result = CommandLine.Parse(line.Split(' '));
@@ -66,6 +68,11 @@ public sealed class CommandLineTests
     [InlineData("--fullscreen=yes", "--fullscreen takes no value")]
     [InlineData("--quality ultra", "--quality needs low, medium, high or auto, not \"ultra\"")]
     [InlineData("--quality", "--quality needs a value")]
+    [InlineData("--fixed-step=1", "--fixed-step takes no value")]
+    [InlineData("--audio-out run.mp3", "--audio-out needs a file name ending in .wav")]
+    [InlineData("--music-volume 1.5", "--music-volume needs a level from 0 to 1")]
+    [InlineData("--sound-volume loud", "--sound-volume needs a level from 0 to 1")]
+    [InlineData("--sound-volume NaN", "--sound-volume needs a level from 0 to 1")]
     public void Bad_arguments_are_errors_that_exit_2(string line, string message)
     {
         var result = CommandLine.Parse(line.Split(' '));
@@ -86,6 +93,10 @@ public sealed class CommandLineTests
         if (o.InputScriptPath != null) parts.Add($"script={o.InputScriptPath}");
         if (o.StateOutPath != null) parts.Add($"state={o.StateOutPath}");
         if (o.Quality != null) parts.Add($"quality={o.Quality}");
+        if (o.FixedStep) parts.Add("fixed-step");
+        if (o.AudioOutPath != null) parts.Add($"audio={o.AudioOutPath}");
+        if (o.MusicVolume is float music) parts.Add($"music={music.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        if (o.SoundVolume is float sound) parts.Add($"sound={sound.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
         return string.Join(' ', parts);
     }
 }

@@ -37,9 +37,13 @@ public sealed class LevelsRig : IDisposable
     private readonly LevelData _data;
     private readonly bool _realHud;
     private readonly Action<GameplaySceneBuild>? _extra;
+    private readonly IInstaller? _customers;
 
-    public LevelsRig(LevelData? data = null, bool realHud = false, string? folder = null, Action<GameplaySceneBuild>? extra = null, FakeClock? clock = null)
+    /// <param name="customers">The customers' bindings; the registry alone by default.</param>
+    public LevelsRig(LevelData? data = null, bool realHud = false, string? folder = null, Action<GameplaySceneBuild>? extra = null, FakeClock? clock = null,
+        IInstaller? customers = null)
     {
+        _customers = customers;
         _ownsFolder = folder == null;
         Folder = folder ?? Directory.CreateTempSubdirectory("quarrow-levels-").FullName;
         _data = data ?? TestData();
@@ -162,7 +166,7 @@ public sealed class LevelsRig : IDisposable
         var build = new GameplaySceneBuild(scene, context);
         build.Install(new GameplayStorageServicesInstaller());
         build.Install(new GameplayMainInstaller());
-        build.Install(new CustomersInstaller());
+        build.Install(_customers ?? new CustomersInstaller());
         if (_realHud)
         {
             GameplayEnvironment.Build(build);

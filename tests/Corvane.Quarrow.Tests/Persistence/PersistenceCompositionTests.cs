@@ -36,6 +36,20 @@ public sealed class PersistenceCompositionTests : IDisposable
         return gameplay;
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_one_writer_of_the_save_files_works_in_the_background_unless_a_replay_asks_for_the_loop_thread(bool inBackground)
+    {
+        using var world = new GameWorld();
+        world.Log.WriteToConsole = false;
+        using var project = Scope.CreateRoot("Project", world, QuarrowGame.ProjectInstallers(_folder.DataFolder, savesInBackground: inBackground));
+        project.Start();
+        var writer = project.Resolve<SaveFileWriter>();
+        Assert.Equal(inBackground, writer.IsInBackground);
+        Assert.Same(writer, project.Resolve<SaveStatusService>().Writer);
+    }
+
     [Fact]
     public void Every_store_gets_its_own_serializer_and_no_other_class_sees_one()
     {

@@ -1,4 +1,5 @@
 using Corvane.Engine.Composition;
+using Corvane.Quarrow.Ai.Customers;
 using Corvane.Engine.Mathematics;
 using Corvane.Quarrow.Interactables.Buildings;
 using Corvane.Quarrow.Levels;
@@ -33,5 +34,9 @@ public sealed class MapTileFacadeInstaller : IInstaller
             .FromInstance(new LevelExperienceTargetParams(_parameters.Experience, RequestAdd: !_parameters.IsCreatedOnInit))
             .WhenInjectedInto<LevelProgressTarget>();
         binder.Bind<bool>().FromInstance(_parameters.IsCreatedOnInit).WhenInjectedInto<MapTileHappinessTarget>();
+        // The tile's customers come from its cell's pack.
+        binder.Bind<bool>().FromInstance(_parameters.IsCreatedOnInit).WhenInjectedInto(typeof(CustomersSpawnZone), typeof(BuildingCustomersSpawnZone));
+        binder.Bind<MapTileCustomerPack>().FromInstance(new MapTileCustomerPack(_parameters.CustomerPackId))
+            .WhenInjectedInto(typeof(CustomersSpawnZone), typeof(BuildingCustomersSpawnZone));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane.Engine.Mathematics;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.Scenes;
 using Corvane.Engine.Tweening;
@@ -27,6 +28,7 @@ public sealed class LevelExperienceFlights : Component
     private IMessageReceiver _messages = null!;
     private Camera _worldCamera = null!;
     private int _liveFlights;
+    private Random? _random;
 
     /// <summary>One flying icon: a UI object with a rect transform (set by the content).</summary>
     public ObjectTemplate? FlightTemplate { get; set; }
@@ -85,7 +87,8 @@ public sealed class LevelExperienceFlights : Component
         // Behind the camera: nothing to fly from.
         if (float.IsNaN(projected.X) || !TryToRootPosition(new Vector2(projected.X, projected.Y), out var start)) return;
 
-        var random = new Random(HashCode.Combine(target.Position, Time.FrameCount));
+        _random ??= RandomSource.For(World).CreateRandom();
+        var random = _random;
         float arrival = Math.Max(ArrivalSeconds, LaunchSpacingSeconds * count + 0.2f);
         for (int i = 0; i < count; i++)
         {

@@ -7,6 +7,7 @@ namespace Corvane.Quarrow.Interactables.Triggers;
 /// A trigger volume that detects one object carrying <typeparamref name="T"/> at a time and reports its
 /// enter, its stay on every physics step, and its exit. Only a <typeparamref name="T"/> on the very object of
 /// the collider that touches counts; an object's several colliders are counted so it leaves with its last.
+/// An occupant destroyed inside leaves as its colliders go, so the volume is free for the next one.
 /// </summary>
 public abstract class Trigger<T> : Component where T : Component
 {
@@ -61,7 +62,11 @@ public abstract class Trigger<T> : Component where T : Component
     protected override void OnTriggerExit(Collider other)
     {
         if (_enteredCount == 0) return;
-        var found = other.GameObject.GetComponent<T>();
+        // A destroyed occupant's components are gone from its object, but its colliders still report their exits:
+        // those are the occupant leaving, or the volume would stay taken by it for good.
+        var found = other.GameObject.IsDestroyed && _detected != null && _detected.GameObject == other.GameObject
+            ? _detected
+            : other.GameObject.GetComponent<T>();
         if (found == null || !ReferenceEquals(found, _detected)) return;
         _enteredCount--;
         if (_enteredCount > 0) return;

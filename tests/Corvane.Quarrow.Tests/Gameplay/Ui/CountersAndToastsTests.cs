@@ -104,7 +104,7 @@ public sealed class CountersAndToastsTests : IDisposable
     }
 
     [Fact]
-    public void The_customer_counter_counts_and_its_toast_sums_only_the_falls()
+    public void The_customer_counter_counts_and_its_toast_sums_only_the_arrivals()
     {
         var service = _rig.Get<ICustomersService>();
         var counter = _rig.All<CustomerAmountCounter>().Single();
@@ -112,12 +112,17 @@ public sealed class CountersAndToastsTests : IDisposable
         var customers = Enumerable.Range(0, 6).Select(_ => new Customer()).ToList();
         foreach (var c in customers.Take(4)) service.Register(c);
         Assert.Equal("4", counter.AmountLabel!.Text);
+        Assert.Equal("+4", toast.AmountDeltaLabel!.Text);
+        _rig.Seconds(ToastAnimations.CounterToastSeconds + 0.5);
+        Assert.False(toast.IsShowingProp.CurrentValue);
+
+        // Customers going away show nothing; the next arrivals start a new sum.
+        foreach (var c in customers.Take(3)) service.Unregister(c);
+        Assert.Equal("1", counter.AmountLabel.Text);
         Assert.False(toast.IsShowingProp.CurrentValue);
         foreach (var c in customers.Skip(4)) service.Register(c);
-        Assert.False(toast.IsShowingProp.CurrentValue);
-        foreach (var c in customers.Take(3)) service.Unregister(c);
         Assert.Equal("3", counter.AmountLabel.Text);
-        Assert.Equal("+3", toast.AmountDeltaLabel!.Text);
+        Assert.Equal("+2", toast.AmountDeltaLabel.Text);
     }
 
     [Fact]

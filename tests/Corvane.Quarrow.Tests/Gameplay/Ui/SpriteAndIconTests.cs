@@ -71,4 +71,41 @@ public class SpriteAndIconTests
         Assert.InRange(opaque, 64 * 64 / 6, 64 * 64 * 3 / 4);
         Assert.True(partial > 40, "the edges are antialiased");
     }
+
+    [Fact]
+    public void An_icon_is_painted_once_off_the_loop_thread_and_a_failed_painting_surfaces_where_it_is_read()
+    {
+        int paintings = 0;
+        SpritePainter Paint(SpritePainter p)
+        {
+            Interlocked.Increment(ref paintings);
+            return p.Fill(Shapes.Circle(50, 50, 30), Color.White);
+        }
+        var first = SpritePainter.Paint("test-once", 16, Paint);
+        Assert.Same(first, SpritePainter.Paint("test-once", 16, Paint));
+        var larger = SpritePainter.Paint("test-once", 32, Paint);
+        Assert.NotSame(first, larger);
+        Assert.Equal(1f, first.GetPixel(8, 8).A);
+        Assert.Equal(1f, larger.GetPixel(16, 16).A);
+        Assert.True(first.IsPainted && larger.IsPainted);
+        Assert.Equal(2, paintings);
+
+        var broken = SpritePainter.Paint("test-broken", 16, _ => throw new InvalidOperationException("no paint left"));
+        Assert.Equal((16, 16), (broken.Width, broken.Height));
+        Assert.Equal("no paint left", Assert.Throws<InvalidOperationException>(() => broken.GetPixel(0, 0)).Message);
+        Assert.Throws<ArgumentOutOfRangeException>(() => SpritePainter.Paint("test-tiny", 4, p => p));
+    }
+
+    [Fact]
+    public void Every_icon_the_island_shows_is_one_the_game_started_painting_when_it_booted()
+    {
+        using var game = new RealGame();
+        var world = game.World;
+        var painted = GameIcons.StartPainting().ToHashSet(ReferenceEqualityComparer.Instance);
+        var shown = world.Scenes.ActiveScene!.FindAll<Image>().Concat(world.Scenes.Persistent.FindAll<Image>())
+            .Select(image => image.Sprite).OfType<Sprite>().Distinct().ToList();
+
+        Assert.NotEmpty(shown);
+        Assert.All(shown, sprite => Assert.True(painted.Contains(sprite), $"{sprite} is painted only when the scene is built"));
+    }
 }

@@ -70,6 +70,24 @@ public sealed class TriggerTests : IDisposable
         Assert.Null(_trigger.DetectedObject);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void An_occupant_destroyed_inside_leaves_and_the_next_object_to_come_in_is_detected(int colliders)
+    {
+        var a = Player("a", Vector3.Zero, colliders);
+        Steps(1);
+        GameObject.Destroy(a);
+        Steps(2);
+        Assert.Single(_log, l => l.StartsWith("exit a"));
+        Assert.Null(_trigger.DetectedObject);
+
+        Player("b", Vector3.Zero);
+        Steps(2);
+        Assert.Contains("enter b", _log);
+        Assert.Equal("b", _trigger.DetectedObject?.GameObject.Name);
+    }
+
     [Fact]
     public void A_second_object_is_ignored_until_it_enters_again_after_the_volume_emptied()
     {

@@ -3,7 +3,7 @@ using R3;
 
 namespace Corvane.Quarrow.Gameplay.Ui.Counters;
 
-/// <summary>The toast of the customer counter: sums how many customers left (falls of the count).</summary>
+/// <summary>The toast of the customer counter: sums how many customers have come (rises of the count).</summary>
 public sealed class CustomersCounterToast : IntPropertyChangesToastBase
 {
     private ICustomersService _customersService = null!;
@@ -13,6 +13,6 @@ public sealed class CustomersCounterToast : IntPropertyChangesToastBase
     protected override Observable<int> GetChangesObservable() =>
         _customersService.GetCustomersCountProp()
             .Pairwise()
-            .Select(static pair => pair.Previous - pair.Current)
+            .Select(static pair => pair.Current - pair.Previous)
             .Where(static change => change > 0);
 }
