@@ -1,7 +1,13 @@
 using System.Numerics;
 using Corvane.Engine;
 using Corvane.Engine.Storage;
+using Corvane.Engine.Composition;
+using Corvane.Engine.Mathematics;
+using Corvane.Engine.Scenes;
 using Corvane.Quarrow.Content;
+using Corvane.Quarrow.Content.Reserves;
+using Corvane.Quarrow.Gameplay.Map;
+using Corvane.Quarrow.Gameplay.Reserves;
 
 namespace Corvane.Quarrow.Bench;
 
@@ -18,7 +24,8 @@ public sealed class FrameBench : IBenchCommand
 
     public string Name => "frame";
 
-    public string Description => "frame cost (µs) and bytes allocated of the gameplay scene with the character running (target: 0 bytes)";
+    public string Description =>
+        "frame cost (µs) and bytes allocated of the gameplay scene with the character running, and standing in a zone paying for it (target: 0 bytes)";
 
     public int Run(string[] args)
     {
@@ -51,20 +58,80 @@ public sealed class FrameBench : IBenchCommand
             }
 
             // Long enough a warm-up for every pool (step puffs live two seconds) to have grown.
-            double us = Measure.MedianMicroseconds(Run, samples: 1200, warmup: 600);
+            var us = Measure.Microseconds(Run, samples: 1200, warmup: 600);
             long steadyBytes = Measure.MedianBytesPerRun(Run, runs: 1200, warmup: 60);
             double bytes = Measure.BytesPerRun(Run, runs: 1200, warmup: 60);
             var player = world.Scenes.ActiveScene!.Find("Player")!;
-            Console.WriteLine($"gameplay frame median: {us:0.0} us");
-            Console.WriteLine($"gameplay frame allocated (median, steady state): {steadyBytes} bytes");
-            Console.WriteLine($"gameplay frame allocated (mean, with the auto save once a second): {bytes:0} bytes");
-            Console.WriteLine($"player at: {player.Transform.Position}");
-            return 0;
+            Report.Timing("gameplay frame", us, "us");
+            Report.Figure("gameplay frame allocated, steady-state median", steadyBytes, "bytes", "0");
+            Report.Figure("gameplay frame allocated, mean with the auto save once a second", bytes, "bytes", "0");
+            Console.WriteLine($"# player at {player.Transform.Position}");
+            return Paying(world, centre);
         }
         finally
         {
             world.Dispose();
             dataDir.Delete(recursive: true);
         }
+    }
+
+    // The character stands at the edge of a cell beside the start area with coins to spare: one zone pays to warm
+    // the paying up, the next is measured while it takes the coins (a few seconds of play).
+    private static int Paying(GameWorld world, Vector2 centre)
+    {
+        var scene = world.Scenes.ActiveScene!;
+        var scope = scene.FindFirst<SceneContext>()!.Scope!;
+        var map = scope.Resolve<MapModel>();
+        var wallet = scope.Resolve<IReservesService>();
+        wallet.AddReserveAmount(QuarrowReserveKinds.Coins, 100_000);
+        var free = map.CellModels.Where(c => c.UnlockCost == 0 && c.ClientsMin == 0).Select(c => c.Coordinate).ToList();
+        var ring = map.CellModels
+            .Where(c => c.UnlockCost > 0 && c.ClientsMin == 0 && free.Any(f => Math.Abs(f.X - c.Coordinate.X) + Math.Abs(f.Y - c.Coordinate.Y) == 1))
+            .OrderByDescending(c => c.UnlockCost).ToList();
+        if (ring.Count < 2)
+        {
+            Console.Error.WriteLine("the island has fewer than two cells to pay for beside the start area");
+            return 1;
+        }
+        world.Input.SetPointer(centre, false);
+        var player = scene.Find("Player")!.Transform;
+        var bytes = new List<double>();
+        var times = new List<double>();
+        for (int round = 0; round < 2; round++)
+        {
+            var cell = ring[round].Coordinate;
+            var neighbour = free.First(f => Math.Abs(f.X - cell.X) + Math.Abs(f.Y - cell.Y) == 1);
+            var side = new Vector2Int(neighbour.X - cell.X, neighbour.Y - cell.Y);
+            // The zone takes coins on the pad at the middle of the side that faces the start area.
+            var pad = scene.FindAll<MapTileUnlockZonePads>().Where(p => p.IsAlive()).SelectMany(p => p.Pads)
+                .Single(p => p.Side == side && p.Volume.GameObject.GetComponentInParent<MapTileUnlockZone>()?.TileCoordinate == cell);
+            player.Position = pad.Visual.Transform.Position with { Y = player.Position.Y };
+            world.Step(1.5, Frame);
+            var zone = scene.FindAll<MapTileUnlockZone>().Single(z => z.IsAlive() && z.TileCoordinate == cell);
+            for (int i = 0; i < 600 && zone.IsPaying; i++)
+            {
+                long start = System.Diagnostics.Stopwatch.GetTimestamp();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                world.Frame(Frame);
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                double us = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+                // The frame that finishes the payment builds the tile; it is not a paying frame.
+                if (round == 1 && zone.IsAlive() && zone.IsPaying)
+                {
+                    bytes.Add(allocated);
+                    times.Add(us);
+                }
+            }
+        }
+        if (bytes.Count < 30)
+        {
+            Console.Error.WriteLine($"the character paid for only {bytes.Count} frames");
+            return 1;
+        }
+        Report.Timing("gameplay frame while paying", new Samples(times), "us");
+        Report.Figure("gameplay frame while paying allocated, median", new Samples(bytes).Median, "bytes", "0");
+        Report.Figure("gameplay frame while paying allocated, mean", bytes.Average(), "bytes", "0");
+        Console.WriteLine($"# {bytes.Count} paying frames measured");
+        return 0;
     }
 }

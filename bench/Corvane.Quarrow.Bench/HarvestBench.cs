@@ -47,7 +47,7 @@ public sealed class HarvestBench : IBenchCommand
             world.StepFrames(30, Frame);
             void Run() => world.Frame(Frame);
             // The same scene before the grove: what the harvest adds shows beside it on a busy machine.
-            double baseUs = Measure.MedianMicroseconds(Run, samples: 600, warmup: 1200);
+            var baseUs = Measure.Microseconds(Run, samples: 600, warmup: 1200);
 
             var player = scene.Find("Player")!.Transform;
             var scope = scene.FindFirst<SceneContext>()!.Scope!;
@@ -67,16 +67,16 @@ public sealed class HarvestBench : IBenchCommand
             }
             world.Step(3, Frame);
 
-            double us = Measure.MedianMicroseconds(Run, samples: 1200, warmup: 300);
+            var us = Measure.Microseconds(Run, samples: 1200, warmup: 300);
             long steadyBytes = Measure.MedianBytesPerRun(Run, runs: 1200, warmup: 60);
             double bytes = Measure.BytesPerRun(Run, runs: 1200, warmup: 60);
             int struck = plants.Count(p => p.GetCurrentHp() < BushHp);
             int inFlight = plants.Count(p => p.ChoppingView?.EarnParticleSystem?.EmissionPs?.ParticleCount > 0);
-            Console.WriteLine($"harvest frame median: {us:0.0} us");
-            Console.WriteLine($"same scene, character idle, before the grove: {baseUs:0.0} us");
-            Console.WriteLine($"harvest frame allocated (median, steady state): {steadyBytes} bytes");
-            Console.WriteLine($"harvest frame allocated (mean, with the chops and pick-ups): {bytes:0} bytes");
-            Console.WriteLine($"plants: {plants.Count}, struck: {struck}, earn bursts in flight at the end: {inFlight}");
+            Report.Timing("harvest frame", us, "us");
+            Report.Timing("same scene, character idle, before the grove, frame", baseUs, "us");
+            Report.Figure("harvest frame allocated, steady-state median", steadyBytes, "bytes", "0");
+            Report.Figure("harvest frame allocated, mean with the chops and pick-ups", bytes, "bytes", "0");
+            Console.WriteLine($"# plants: {plants.Count}, struck: {struck}, earn bursts in flight at the end: {inFlight}");
             return 0;
         }
         finally

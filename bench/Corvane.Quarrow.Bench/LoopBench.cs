@@ -15,14 +15,14 @@ public sealed class LoopBench : IBenchCommand
         const float frame = 1f / 60f;
         using var empty = NewWorld(0);
         using var busy = NewWorld(2000);
-        double emptyUs = Measure.MedianMicroseconds(() => empty.Frame(frame), 2000, 200);
-        double busyUs = Measure.MedianMicroseconds(() => busy.Frame(frame), 1000, 200);
+        var emptyUs = Measure.Microseconds(() => empty.Frame(frame), 2000, 200);
+        var busyUs = Measure.Microseconds(() => busy.Frame(frame), 1000, 200);
         double emptyBytes = Measure.BytesPerRun(() => empty.Frame(frame), 2000, 200);
         double busyBytes = Measure.BytesPerRun(() => busy.Frame(frame), 1000, 200);
-        Console.WriteLine($"empty frame median: {emptyUs:0.0} us");
-        Console.WriteLine($"2000-component frame median: {busyUs:0.0} us");
-        Console.WriteLine($"empty frame allocated: {emptyBytes:0} bytes");
-        Console.WriteLine($"2000-component frame allocated: {busyBytes:0} bytes");
+        Report.Timing("empty frame", emptyUs, "us");
+        Report.Timing("2000-component frame", busyUs, "us");
+        Report.Figure("empty frame allocated", emptyBytes, "bytes", "0");
+        Report.Figure("2000-component frame allocated", busyBytes, "bytes", "0");
         return 0;
     }
 

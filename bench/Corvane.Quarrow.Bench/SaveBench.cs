@@ -90,9 +90,10 @@ public sealed class SaveBench : IBenchCommand
                 Console.Error.WriteLine("a store file could not be written or read back");
                 return 1;
             }
-            Console.WriteLine($"island: {compounds} compounds, {bytes / 1024.0:0.0} KiB in six files");
+            Console.WriteLine($"# island: {compounds} compounds, {bytes / 1024.0:0.0} KiB in six files");
             Print("save-loop-every-store-changed", changed, "ms", $"(target ≤ {LoopTargetMilliseconds} ms; snapshot handed to the background writer)");
-            Console.WriteLine($"save-loop-allocated-every-store-changed: {garbage[garbage.Length / 2] / 1024.0:0.0} KiB (the snapshot, on the loop thread)");
+            Report.Figure("save-loop-allocated-every-store-changed", garbage[garbage.Length / 2] / 1024.0, "KiB");
+            Console.WriteLine("# save-loop-allocated-every-store-changed: the snapshot, on the loop thread");
             Print("save-loop-every-compound-changed", allChanged, "ms", "(all 301 compounds copied)");
             Print("save-loop-reserves-changed", oneChanged, "ms");
             Print("save-loop-nothing-changed", unchanged, "ms");
@@ -110,8 +111,13 @@ public sealed class SaveBench : IBenchCommand
         }
     }
 
-    private static void Print(string name, (double Median, double P95) figure, string unit, string note = "") =>
-        Console.WriteLine($"{name}: {figure.Median / 1000.0:0.000} {unit} (p95 {figure.P95 / 1000.0:0.000} {unit}) {note}".TrimEnd());
+    // One figure a line, as every bench prints them; the note goes on a comment line of its own.
+    private static void Print(string name, (double Median, double P95) figure, string unit, string note = "")
+    {
+        if (note.Length > 0) Console.WriteLine($"# {name}: {note.Trim('(', ')')}");
+        Report.Figure($"{name} median", figure.Median / 1000.0, unit, "0.000");
+        Report.Figure($"{name} p95", figure.P95 / 1000.0, unit, "0.000");
+    }
 
     /// <summary>
     /// Median and 95th percentile in microseconds of <paramref name="timed"/>, each run after an untimed

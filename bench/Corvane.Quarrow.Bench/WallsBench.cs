@@ -9,8 +9,7 @@ namespace Corvane.Quarrow.Bench;
 /// <summary>Unlocking one more tile on a grown island: its quad joins a walk-collider union of 100 tiles and the walls are re-laid.</summary>
 public sealed class WallsBench : IBenchCommand
 {
-    private const int Samples = 101;
-    private const int Warmup = 10;
+    private const int SampleCount = 101;
     private const int Side = 10;
 
     public string Name => "walls";
@@ -24,8 +23,16 @@ public sealed class WallsBench : IBenchCommand
         world.Scenes.Register(new BenchScene());
         var scene = world.Scenes.LoadSceneNow(BenchScene.SceneName);
 
-        var times = new double[Samples];
-        for (int i = 0; i < Warmup + Samples; i++)
+        var times = new List<double>();
+        int run = 0;
+        Measure.WarmUp(() => AddOne(run++), runs: 10);
+        for (int i = 0; i < SampleCount; i++) times.Add(AddOne(run++));
+        var samples = new Samples(times);
+        Report.Timing($"walls, add one tile's quad to a union of {Side * Side} tiles", samples, "us");
+        Console.WriteLine($"# target: median <= 1000 us, {(samples.Median <= 1000 ? "within" : "OVER")} target");
+        return 0;
+
+        double AddOne(int i)
         {
             // Every sample starts from the same island: a fresh generator holding a 10 × 10 block of tiles.
             var generator = new MapWalkCollidersGenerator(scene.CreateGameObject("Walls" + i).Transform, 1f);
@@ -37,14 +44,10 @@ public sealed class WallsBench : IBenchCommand
             long start = Stopwatch.GetTimestamp();
             generator.AddWalkablePolygon(next);
             double us = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-            if (i >= Warmup) times[i - Warmup] = us;
             GameObject.Destroy(generator.Root.GameObject);
             world.StepFrames(1);
+            return us;
         }
-        Array.Sort(times);
-        double median = times[Samples / 2];
-        Console.WriteLine($"walls: add one tile's quad to a union of {Side * Side} tiles, median {median:0.0} us (target <= 1000 us), {(median <= 1000 ? "within" : "OVER")} target");
-        return 0;
     }
 
     private static Vector3[] Quad(int x, int z)

@@ -26,13 +26,14 @@ public static class QuarrowGame
 
     /// <summary>
     /// Boots into the loading scene; the loading flow moves on to "Gameplay" by itself once <paramref name="sdkStatus"/>
-    /// reports ready (without one, the publisher SDK is started and asked). Ads are answered as <paramref name="adMode"/>
-    /// says and shown on a card that outlives scene loads. With <paramref name="savesInBackground"/> false, save files
-    /// are written on the loop thread as they are asked for, so when a save is done depends on frames alone (for
-    /// replays that must repeat exactly). Returns the publisher SDK of this run.
+    /// reports ready (without one, the publisher SDK is started and asked). With <paramref name="savesInBackground"/>
+    /// false, save files are written on the loop thread as they are asked for, so when a save is done depends on
+    /// frames alone (for replays that must repeat exactly). A host that reads the preferences before the game starts
+    /// passes its <paramref name="prefs"/>, so that one store writes the file. Ads are answered as
+    /// <paramref name="adMode"/> says and shown on a card that outlives scene loads. Returns the publisher SDK of this run.
     /// </summary>
     public static VexalRuntime Boot(GameWorld world, PersistentDataFolder dataFolder, ISdkInitializationStatus? sdkStatus = null,
-        bool savesInBackground = true, VexalAdMode adMode = VexalAdMode.Fill)
+        bool savesInBackground = true, PrefsStore? prefs = null, VexalAdMode adMode = VexalAdMode.Fill)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(dataFolder);
@@ -46,7 +47,7 @@ public static class QuarrowGame
         var sdk = CreateSdk(dataFolder, adMode, world.Log.Info, world.Log.Warning);
         world.Scenes.DontDestroyOnLoad(AdOverlayTemplate.Build(sdk).GameObject);
         RegisterScenes(world, sdkStatus);
-        ProjectContext.Configure(world, () => ProjectInstallers(dataFolder, savesInBackground, sdk));
+        ProjectContext.Configure(world, () => ProjectInstallers(dataFolder, savesInBackground, prefs, sdk));
         world.Scenes.LoadSceneNow(LoadingSceneName);
         return sdk;
     }
@@ -65,12 +66,13 @@ public static class QuarrowGame
     }
 
     /// <summary>The project scope's installers; without <paramref name="sdk"/>, a publisher SDK that fills every ad request is made.</summary>
-    public static IEnumerable<IInstaller> ProjectInstallers(PersistentDataFolder dataFolder, bool savesInBackground = true, VexalRuntime? sdk = null)
+    public static IEnumerable<IInstaller> ProjectInstallers(PersistentDataFolder dataFolder, bool savesInBackground = true, PrefsStore? prefs = null,
+        VexalRuntime? sdk = null)
     {
         yield return new DataFolderInstaller(dataFolder);
         yield return new ProjectMainInstaller(PersistentFilePaths(dataFolder), QuarrowReserveKinds.CreateData(), QuarrowHapticClips.Create());
         yield return new ProjectStorageServicesCommonInstaller(savesInBackground);
-        yield return new ProjectPrefsInstaller();
+        yield return new ProjectPrefsInstaller(prefs);
         yield return new ProjectAdsInstaller(sdk ?? CreateSdk(dataFolder, VexalAdMode.Fill));
         yield return new ProjectAnalyticsInstaller(ShouldLogAnalyticsInDevelopmentBuild);
     }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Corvane.Engine;
 using Corvane.Engine.Audio;
 using Corvane.Engine.Mathematics;
+using Corvane.Engine.Rendering;
 using Corvane.Engine.Storage;
 using Corvane.Engine.UI;
 using Corvane.Quarrow.Content;
@@ -9,10 +10,12 @@ using Corvane.Quarrow.Content.Diagnostics;
 using Corvane.Quarrow.Content.Ui;
 using Corvane.Quarrow.Desktop.Audio;
 using Corvane.Quarrow.Desktop.Cli;
+using Corvane.Quarrow.Desktop.Diagnostics;
 using Corvane.Quarrow.Desktop.Input;
 using Corvane.Quarrow.Desktop.Rendering;
 using Corvane.Quarrow.Desktop.Ui;
 using Corvane.Quarrow.Project;
+using Newtonsoft.Json.Linq;
 using Raylib_cs;
 using Vexal;
 
@@ -44,6 +47,8 @@ internal sealed class DesktopGame : IInputScriptHost
     private readonly StartupTimings _timings = new();
     private readonly BackgroundTracker _background = new();
     private readonly RenderList _renderList = new();
+    private readonly RenderCounters _counters = new();
+    private readonly FrameStats? _stats;
     private readonly List<string> _screenshots = new();
     private readonly List<string> _states = new();
     private readonly List<Sprite> _iconsToPreload = new(GameIcons.StartPainting());
@@ -58,7 +63,12 @@ internal sealed class DesktopGame : IInputScriptHost
         _dataFolder = dataFolder;
         _script = script == null ? null : new InputScriptPlayer(script);
         _errors = errors;
+        // Only a run that writes a summary keeps frame figures, so a normal run pays nothing for them.
+        _stats = options.StateOutPath != null ? new FrameStats() : null;
     }
+
+    /// <summary>The graphics quality, made when the game runs.</summary>
+    private GraphicsQuality? Quality { get; set; }
 
     /// <summary>Runs until the window closes, the frame limit is reached or the game asks to quit; returns the exit code.</summary>
     public int Run()
@@ -73,6 +83,12 @@ internal sealed class DesktopGame : IInputScriptHost
             return 1;
         }
         var world = new GameWorld();
+        // The host reads the quality before the window opens, and hands the same store to the game. It is read here,
+        // before the boot starts on a worker; what the window learns of the renderer is written once the boot is done.
+        var prefs = new PrefsStore(_dataFolder, world.Log);
+        var quality = world.GetFeature(_ => new GraphicsQuality(prefs, _options.Quality));
+        Quality = quality;
+        string knownRenderer = prefs.GetString(GameWindow.RendererPrefsKey, "");
         if (_options.FixedStep) RandomSource.For(world).Reseed(FixedStepSeed);
         _mixer = AudioMixer.Get(world);
         if (_options.MusicVolume is float music) _mixer.MusicVolume = music;
@@ -88,14 +104,14 @@ internal sealed class DesktopGame : IInputScriptHost
         R3.ObservableSystem.RegisterUnhandledExceptionHandler(e => world.Log.Exception(e, "a reactive subscription"));
         // The game boots, and the UI font is rasterised, on workers while the window opens: none needs the others,
         // and each takes a while.
-        var boot = Task.Run(() => QuarrowGame.Boot(world, _dataFolder, savesInBackground: !_options.FixedStep, adMode: _options.AdMode));
+        var boot = Task.Run(() => QuarrowGame.Boot(world, _dataFolder, savesInBackground: !_options.FixedStep, prefs: prefs, adMode: _options.AdMode));
         var font = Task.Run(UiFont.Rasterize);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(_options.Width, _options.Height, WindowTitle);
+        // The probe's connection is held until the window stands, which may be opened twice (see GameWindow).
+        string? renderer = GameWindow.Open(_options.Width, _options.Height, WindowTitle, ConfigFlags.ResizableWindow, quality, knownRenderer, out bool opened);
         display?.Dispose();
-        if (!Raylib.IsWindowReady())
+        if (!opened)
         {
             _errors.WriteLine("error: the game window could not be opened (is there a display?).");
             Shutdown(world, boot);
@@ -107,7 +123,10 @@ internal sealed class DesktopGame : IInputScriptHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(CommandLine.MinWindowSide, CommandLine.MinWindowSide);
             if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            return RunWorld(world, boot, font);
+            return RunWorld(world, boot, font, () =>
+            {
+                if (renderer != null && renderer != knownRenderer) prefs.SetString(GameWindow.RendererPrefsKey, renderer);
+            });
         }
         finally
         {
@@ -121,14 +140,17 @@ internal sealed class DesktopGame : IInputScriptHost
 
     void IInputScriptHost.SetVolume(AudioBus bus, float volume) => _mixer?.SetVolume(bus, volume);
 
-    private int RunWorld(GameWorld world, Task boot, Task<UiFontGlyphs> font)
+    /// <param name="booted">Runs on this thread once the boot is done (the preferences are the boot's until then).</param>
+    private int RunWorld(GameWorld world, Task boot, Task<UiFontGlyphs> font, Action booted)
     {
+        var quality = Quality!;
         int exitCode = 0;
         try
         {
-            using var scene = new SceneRenderer(shadows: true);
-            using var ui = new UiRenderer(UiFont.Load(font.GetAwaiter().GetResult(), _errors));
+            using var scene = new SceneRenderer(quality.Profile, _counters);
+            using var ui = new UiRenderer(UiFont.Load(font.GetAwaiter().GetResult(), _errors), _counters);
             boot.GetAwaiter().GetResult();
+            booted();
             // The publisher SDK gets ready in real time. A fixed-step run, whose frames must not depend on how fast the
             // machine is, waits for it before the first frame, so the loading screen leaves on the same frame every time.
             if (_options.FixedStep && !SpinWait.SpinUntil(() => VexalSdk.IsInitialized, SdkPatience))
@@ -140,7 +162,7 @@ internal sealed class DesktopGame : IInputScriptHost
             }
             else
             {
-                exitCode = Loop(world, scene, ui, sound);
+                exitCode = Loop(world, scene, ui, sound, quality);
                 world.App.RaiseQuit();
                 if (_options.StateOutPath != null && !WriteState(world, _options.StateOutPath) && exitCode == 0) exitCode = 1;
                 if (QuarrowGame.UnsavedProgressAtQuit(world) is { } unsaved)
@@ -158,16 +180,18 @@ internal sealed class DesktopGame : IInputScriptHost
         return Shutdown(world, boot) ? exitCode : 1;
     }
 
-    private int Loop(GameWorld world, SceneRenderer scene, UiRenderer ui, SoundOutput sound)
+    private int Loop(GameWorld world, SceneRenderer scene, UiRenderer ui, SoundOutput sound, GraphicsQuality quality)
     {
         var clock = Stopwatch.StartNew();
         double previous = 0;
         int frames = 0;
+        var recorder = new FrameRecorder(_stats, _counters);
         bool wasCloseAsked = false;
         // The loading scene was built by the boot, before the first frame; only scenes loaded by a frame count here.
         _sceneLoadedThisFrame = false;
         while (true)
         {
+            recorder.BeginFrame();
             if (_signals?.Received is int signal and not 0) return QuitSignals.ExitCodeOf(signal);
             // A close is one request however many frames the window reports it; the game may hold it back to ask.
             bool closeAsked = Raylib.WindowShouldClose();
@@ -190,6 +214,7 @@ internal sealed class DesktopGame : IInputScriptHost
             if (_script != null) _script.Feed(delta, world.Input, width, height, this);
             else DesktopInput.Feed(world.Input);
 
+            recorder.BeginSimulation();
             world.Frame(delta);
             sound.FrameDone(world.Time.UnscaledDeltaTime);
             if (_sceneLoadedThisFrame)
@@ -206,17 +231,20 @@ internal sealed class DesktopGame : IInputScriptHost
             bool lastFrame = _options.Frames is int limit && frames >= limit;
             bool quitting = world.App.QuitRequested || _script is { QuitRequested: true };
 
+            recorder.BeginRender();
+            // A quality chosen during play takes its shadow map at once (multisampling waits for the next start).
+            scene.Apply(quality.Profile);
+            _counters.Reset();
             _renderList.Collect(world);
             Raylib.BeginDrawing();
             scene.Draw(_renderList, width, height);
-            ui.DrawWorldLabels(_renderList, width, height);
-            ui.DrawCanvases(_renderList, width, height);
-            Rlgl.DrawRenderBatchActive();
+            ui.Draw(_renderList, width, height);
 
             // A run that is asked to quit before its last frame still leaves the picture it was asked for.
             if ((lastFrame || quitting) && _options.ScreenshotPath != null) _screenshots.Add(_options.ScreenshotPath);
             bool shotsOk = TakeScreenshots();
             Raylib.EndDrawing();
+            recorder.EndRender(world.Scenes.ActiveScene?.Name == LoadingFlow.GameplaySceneName);
             // The loading screen's frames have time to spare: the game's icons go to the GPU meanwhile.
             if (_iconsToPreload.Count > 0 && !_timings.InGameplay) ui.Preload(_iconsToPreload, PreloadBudget);
             _timings.FrameEnded(_sceneLoadedThisFrame);
@@ -277,9 +305,9 @@ internal sealed class DesktopGame : IInputScriptHost
     {
         try
         {
-            var summary = StateSummary.Build(world);
-            summary["startup"] = _timings.ToJson();
-            StateSummary.Write(summary, path);
+            var host = new JObject { ["startup"] = _timings.ToJson() };
+            if (_stats != null) host["stats"] = Stats();
+            StateSummary.Write(StateSummary.Build(world, host), path);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -287,6 +315,18 @@ internal sealed class DesktopGame : IInputScriptHost
             _errors.WriteLine($"error: the state summary \"{path}\" could not be written: {e.Message}");
             return false;
         }
+    }
+
+    // The frame figures so far, with the level they were drawn at and whether multisampling (a window matter) is on.
+    private JObject Stats()
+    {
+        var stats = _stats!.ToJson();
+        if (Quality is { } quality)
+        {
+            stats["quality"] = GraphicsQuality.ToText(quality.Active);
+            stats["msaa"] = quality.WindowMsaaSamples;
+        }
+        return stats;
     }
 
     // Waits for the boot (which may still run after a failure) and unloads the world; false when that fails.

@@ -27,6 +27,39 @@ public sealed class DesktopProcessTests : IDisposable
         var summary = JObject.Parse(File.ReadAllText(state));
         Assert.Equal(120, (long)summary["frame"]!);
         Assert.Equal("Gameplay", (string?)summary["scene"]);
+        // The frame figures cover the gameplay scene's frames, drawn for real.
+        var stats = summary["stats"]!;
+        Assert.InRange((long)stats["frames"]!, 1, 119);
+        Assert.True((double)stats["fps"]! > 0);
+        Assert.True((double)stats["frameMs"]!["p95"]! >= (double)stats["frameMs"]!["p50"]!);
+        Assert.True((double)stats["renderMs"]!["p50"]! > 0);
+        Assert.True((long)stats["drawCalls"]! > 0);
+        Assert.True((long)stats["triangles"]! > 0);
+        Assert.NotNull(stats["allocatedBytesPerFrame"]!["p50"]);
+        // Xvfb draws with Mesa's software renderer, where auto means low: no multisampling.
+        Assert.Equal(("low", 0), ((string?)stats["quality"], (int)stats["msaa"]!));
+    }
+
+    [Fact]
+    public void Auto_quality_remade_for_another_renderer_opens_the_window_again_for_this_one_and_remembers_it()
+    {
+        // The last start was on a graphics card: the window opens multisampled for it, finds the software
+        // renderer, and opens again without; the saved setting stays auto.
+        var data = Path.Combine(_temp.Path, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), """{ "quality": "auto", "qualityRenderer": "NVIDIA GeForce RTX 3060/PCIe/SSE2" }""");
+        var state = Path.Combine(_temp.Path, "state.json");
+        var shot = Path.Combine(_temp.Path, "reopened.png");
+
+        var (exit, _, errors) = QuarrowProcess.Run(new[] { "--frames", "30", "--screenshot", shot, "--data-dir", data, "--state-out", state }, display: true);
+
+        Assert.True(exit == 0, $"exit code {exit}: {errors}");
+        AssertNotFlat(PngImage.Load(shot));
+        var stats = JObject.Parse(File.ReadAllText(state))["stats"]!;
+        Assert.Equal(("low", 0), ((string?)stats["quality"], (int)stats["msaa"]!));
+        var prefs = JObject.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
+        Assert.Equal("auto", (string?)prefs["quality"]);
+        Assert.Contains("llvmpipe", (string?)prefs["qualityRenderer"]);
     }
 
     [Fact]
@@ -47,7 +80,7 @@ public sealed class DesktopProcessTests : IDisposable
             """);
 
         var (exit, _, errors) = QuarrowProcess.Run(
-            new[] { "--input-script", script, "--state-out", state, "--data-dir", Path.Combine(_temp.Path, "data"), "--width", "640", "--height", "360" },
+            new[] { "--input-script", script, "--state-out", state, "--data-dir", Path.Combine(_temp.Path, "data"), "--width", "640", "--height", "360", "--quality", "high" },
             display: true);
 
         Assert.True(exit == 0, $"exit code {exit}: {errors}");
@@ -61,6 +94,7 @@ public sealed class DesktopProcessTests : IDisposable
         Assert.Equal("Gameplay", (string?)mid["scene"]);
         Assert.True((long)mid["frame"]! < (long)final["frame"]!);
         Assert.Equal(final.Properties().Select(p => p.Name), mid.Properties().Select(p => p.Name));
+        Assert.Equal(("high", 4), ((string?)final["stats"]!["quality"], (int)final["stats"]!["msaa"]!));
     }
 
     [Fact]

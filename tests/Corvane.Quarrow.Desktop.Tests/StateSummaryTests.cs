@@ -61,6 +61,18 @@ public sealed class StateSummaryTests
         Assert.Contains($"\"{clash}\" is written twice", e.Message);
     }
 
+    [Fact]
+    public void The_hosts_members_come_after_the_games_and_may_not_repeat_one()
+    {
+        using var world = WorldWithScene(binder =>
+            binder.Bind<IStateSummaryContributor>().FromInstance(new FixedStateContributor("player", 1)));
+
+        var summary = StateSummary.Build(world, new JObject { ["stats"] = new JObject { ["fps"] = 60 } });
+        Assert.Equal(new[] { "frame", "scene", "player", "stats" }, summary.Properties().Select(p => p.Name));
+        var e = Assert.Throws<InvalidOperationException>(() => StateSummary.Build(world, new JObject { ["player"] = 2 }));
+        Assert.Contains("\"player\" is written twice (again by the host)", e.Message);
+    }
+
     private static GameWorld WorldWithScene(Action<Binder> install)
     {
         var world = new GameWorld();

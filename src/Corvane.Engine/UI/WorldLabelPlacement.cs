@@ -33,10 +33,11 @@ public sealed class WorldLabelPlacement
         _width = screenWidth;
         _height = screenHeight;
         _fade = Math.Max(fadePixels, 0.001f);
-        foreach (var canvas in canvases)
+        // Indexed, not foreach: a foreach over the list interface boxes its enumerator, and this runs every frame.
+        for (int c = 0; c < canvases.Count; c++)
         {
             _graphics.Clear();
-            canvas.CollectGraphics(_graphics);
+            canvases[c].CollectGraphics(_graphics);
             foreach (var graphic in _graphics)
             {
                 if (graphic is not Image image || image.Color.A < PanelAlpha) continue;

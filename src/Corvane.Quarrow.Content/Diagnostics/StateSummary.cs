@@ -12,7 +12,15 @@ namespace Corvane.Quarrow.Content.Diagnostics;
 /// </summary>
 public static class StateSummary
 {
-    public static JObject Build(GameWorld world)
+    /// <summary>The summary, with <paramref name="extra"/>'s members (the host's own, say) after the game's.</summary>
+    public static JObject Build(GameWorld world, JObject? extra = null)
+    {
+        var summary = BuildGame(world);
+        if (extra != null) MoveMembers(extra, summary, "the host");
+        return summary;
+    }
+
+    private static JObject BuildGame(GameWorld world)
     {
         var summary = new JObject
         {
@@ -28,15 +36,20 @@ public static class StateSummary
             // Each writes into its own object first, so one cannot silently overwrite another's member.
             var part = new JObject();
             contributor.ContributeTo(part);
-            foreach (var member in part.Properties().ToList())
-            {
-                if (summary.ContainsKey(member.Name))
-                    throw new InvalidOperationException($"The state summary member \"{member.Name}\" is written twice (again by {contributor.GetType().Name}).");
-                member.Remove();
-                summary.Add(member);
-            }
+            MoveMembers(part, summary, contributor.GetType().Name);
         }
         return summary;
+    }
+
+    private static void MoveMembers(JObject from, JObject summary, string writer)
+    {
+        foreach (var member in from.Properties().ToList())
+        {
+            if (summary.ContainsKey(member.Name))
+                throw new InvalidOperationException($"The state summary member \"{member.Name}\" is written twice (again by {writer}).");
+            member.Remove();
+            summary.Add(member);
+        }
     }
 
     /// <summary>Writes the summary as indented JSON, replacing the file as a whole.</summary>

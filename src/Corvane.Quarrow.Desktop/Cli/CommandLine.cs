@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvane.Engine.Rendering;
 using Vexal;
 
 namespace Corvane.Quarrow.Desktop.Cli;
@@ -22,7 +23,9 @@ internal static class CommandLine
                                   scene started, coordinates as fractions of the window (0..1): press X Y, move X Y,
                                   release, keydown KEY, keyup KEY, screenshot FILE.png, state FILE.json,
                                   volume music|sound LEVEL, quit (README.md tells more)
-          --state-out FILE.json   when the game quits, write a JSON summary of its state
+          --state-out FILE.json   when the game quits, write a JSON summary of its state (with frame figures, "stats")
+          --quality LEVEL         graphics quality for this run: low, medium, high or auto (auto: low on a software
+                                  renderer, high otherwise); without it, the saved setting (auto unless changed)
           --ads MODE              how ads are answered: fill (default; a card with a countdown, close it early to skip),
                                   none (no ad is ever available) or auto-watch (every ad counts as watched at once)
           --fixed-step            every frame advances game time by exactly 1/60 s however long it took, the input
@@ -106,6 +109,11 @@ internal static class CommandLine
                         return CommandLineParseResult.Fail($"--ads needs none, fill or auto-watch, not \"{value}\"");
                     options = options with { AdMode = mode };
                     break;
+                case "--quality":
+                    if (!GraphicsQuality.TryParse(value, out var quality))
+                        return CommandLineParseResult.Fail($"--quality needs low, medium, high or auto, not \"{value}\"");
+                    options = options with { Quality = quality };
+                    break;
                 case "--music-volume":
                 case "--sound-volume":
                     if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float level) || !(level >= 0f && level <= 1f))
@@ -125,7 +133,8 @@ internal static class CommandLine
     }
 
     private static bool IsKnown(string flag) => flag is "--data-dir" or "--screenshot" or "--frames" or "--width" or "--height"
-        or "--fullscreen" or "--input-script" or "--state-out" or "--fixed-step" or "--audio-out" or "--music-volume" or "--sound-volume" or "--ads";
+        or "--fullscreen" or "--input-script" or "--state-out" or "--fixed-step" or "--audio-out" or "--music-volume" or "--sound-volume"
+        or "--quality" or "--ads";
 
     private static VexalAdMode? ParseAdMode(string value) => value switch
     {

@@ -1,3 +1,4 @@
+using Corvane.Engine.Rendering;
 using Vexal;
 
 namespace Corvane.Quarrow.Desktop.Cli;
@@ -32,6 +33,9 @@ internal sealed record CommandLineOptions
 
     /// <summary>How the publisher SDK's stand-in answers ad requests.</summary>
     public VexalAdMode AdMode { get; init; } = VexalAdMode.Fill;
+
+    /// <summary>The graphics quality for this run; null uses the saved setting.</summary>
+    public QualityLevel? Quality { get; init; }
 
     /// <summary>Every frame advances game time by exactly <see cref="FixedStepSeconds"/>, randomness is seeded with a constant and saves are written at once.</summary>
     public bool FixedStep { get; init; }

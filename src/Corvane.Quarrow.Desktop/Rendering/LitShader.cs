@@ -4,9 +4,10 @@ using Raylib_cs;
 namespace Corvane.Quarrow.Desktop.Rendering;
 
 /// <summary>
-/// The one shader every mesh is drawn with: the sun (with its shadow map), ambient light that is a little
-/// brighter from the sky than from the ground, a soft rim, emission, and a faint haze toward the sky colour
-/// in the distance. Vertex colours multiply the base colour.
+/// The one shader every mesh is drawn with, instanced: each copy brings its matrices, base colour, emission and
+/// unlit flag (see <see cref="InstanceData"/>). It lights with the sun (and its shadow map), ambient light that
+/// is a little brighter from the sky than from the ground, a soft rim, emission, and a faint haze toward the
+/// sky colour in the distance. Vertex colours multiply the base colour.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -17,34 +18,34 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform mat4 lightVP;
+        layout(location = 6) in mat4 instanceModel;
+        layout(location = 10) in mat3 instanceNormal;
+        layout(location = 13) in vec4 instanceColor;
+        layout(location = 14) in vec4 instanceEmission;
+        uniform mat4 viewProjection;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
-        out vec4 fragLightPos;
+        flat out vec4 fragEmission;
         void main()
         {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            fragNormal = mat3(matNormal) * vertexNormal;
-            fragColor = vertexColor;
-            fragLightPos = lightVP * world;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragNormal = instanceNormal * vertexNormal;
+            fragColor = instanceColor * vertexColor;
+            fragEmission = instanceEmission;
+            gl_Position = viewProjection * world;
         }
         """;
 
+    // SHADOW_SAMPLES is set when the shader is made: 9 (a 3 x 3 grid) or 4 (a 2 x 2 grid over the same
+    // footprint, for a smaller map on a slower machine).
     private const string FragmentSource = """
-        #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
-        in vec4 fragLightPos;
-        uniform vec4 baseColor;
-        uniform vec3 emission;
-        uniform int unlit;
+        flat in vec4 fragEmission;
+        uniform mat4 lightVP;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
@@ -57,12 +58,16 @@ internal sealed class LitShader : IDisposable
         uniform float shadowTexel;
         out vec4 finalColor;
 
+        // The light-space position is worked out here rather than passed from the vertices: the same result, and on
+        // a software renderer the shading runs on every core while the vertices are worked on one.
         float sunVisibility(vec3 n, float facing)
         {
-            vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
+            vec4 lightPos = lightVP * vec4(fragPosition, 1.0);
+            vec3 p = lightPos.xyz / lightPos.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = mix(0.004, 0.0012, facing);
             float lit = 0.0;
+        #if SHADOW_SAMPLES == 9
             for (int x = -1; x <= 1; x++)
             {
                 for (int y = -1; y <= 1; y++)
@@ -72,13 +77,24 @@ internal sealed class LitShader : IDisposable
                 }
             }
             return lit / 9.0;
+        #else
+            for (int x = 0; x < 2; x++)
+            {
+                for (int y = 0; y < 2; y++)
+                {
+                    float depth = texture(shadowMap, p.xy + (vec2(x, y) * 1.5 - 0.75) * shadowTexel).r;
+                    lit += p.z - bias > depth ? 0.0 : 1.0;
+                }
+            }
+            return lit / 4.0;
+        #endif
         }
 
         void main()
         {
-            vec4 albedo = baseColor * fragColor;
+            vec4 albedo = fragColor;
             vec3 color = albedo.rgb;
-            if (unlit == 0)
+            if (fragEmission.w < 0.5)
             {
                 vec3 n = normalize(fragNormal);
                 vec3 toSun = -sunDirection;
@@ -86,11 +102,12 @@ internal sealed class LitShader : IDisposable
                 float visible = (shadowsEnabled != 0 && facing > 0.0) ? sunVisibility(n, facing) : 1.0;
                 float sky = 0.8 + 0.2 * n.y;
                 vec3 toEye = normalize(viewPosition - fragPosition);
-                float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.18;
+                float edge = 1.0 - max(dot(n, toEye), 0.0);
+                float rim = edge * edge * edge * 0.18;
                 vec3 light = ambientColor * sky + sunColor * facing * visible;
                 color = albedo.rgb * light + sunColor * rim * albedo.rgb;
             }
-            color += emission;
+            color += fragEmission.rgb;
             float distance = length(viewPosition - fragPosition);
             // Near things keep their colour; far water melts into the sky.
             float haze = 1.0 - exp(-hazeDensity * max(distance - hazeStart, 0.0));
@@ -99,9 +116,7 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int _baseColor;
-    private readonly int _emission;
-    private readonly int _unlit;
+    private readonly int _viewProjection;
     private readonly int _sunDirection;
     private readonly int _sunColor;
     private readonly int _ambientColor;
@@ -114,13 +129,14 @@ internal sealed class LitShader : IDisposable
     private readonly int _shadowTexel;
     private readonly int _lightVP;
 
-    public LitShader()
+    /// <param name="shadowSamples">Samples of the shadow map a pixel takes: 9 or 4.</param>
+    public LitShader(int shadowSamples)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (shadowSamples is not (9 or 4)) throw new ArgumentOutOfRangeException(nameof(shadowSamples), shadowSamples, "The shadow is sampled 9 or 4 times.");
+        ShadowSamples = shadowSamples;
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, $"#version 330\n#define SHADOW_SAMPLES {shadowSamples}\n{FragmentSource}");
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile; see the log above.");
-        _baseColor = Location("baseColor");
-        _emission = Location("emission");
-        _unlit = Location("unlit");
+        _viewProjection = Location("viewProjection");
         _sunDirection = Location("sunDirection");
         _sunColor = Location("sunColor");
         _ambientColor = Location("ambientColor");
@@ -132,15 +148,14 @@ internal sealed class LitShader : IDisposable
         _shadowMap = Location("shadowMap");
         _shadowTexel = Location("shadowTexel");
         _lightVP = Location("lightVP");
-        var material = Raylib.LoadMaterialDefault();
-        material.Shader = Shader;
-        Material = material;
     }
 
     public Shader Shader { get; }
 
-    /// <summary>Raylib's default material with this shader in it, for DrawMesh.</summary>
-    public Material Material { get; }
+    public int ShadowSamples { get; }
+
+    /// <summary>World (GPU space) to clip space, in raylib's matrix layout.</summary>
+    public void SetViewProjection(Matrix4x4 viewProjection) => Raylib.SetShaderValueMatrix(Shader, _viewProjection, viewProjection);
 
     /// <summary>Per-frame values: all directions and positions in the GPU's (Z-mirrored) space.</summary>
     public void SetFrame(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 viewPosition, Vector3 hazeColor, float hazeStart, float hazeDensity)
@@ -168,19 +183,7 @@ internal sealed class LitShader : IDisposable
         Rlgl.ActiveTextureSlot(0);
     }
 
-    /// <summary>Per-mesh values.</summary>
-    public void SetSurface(Vector4 baseColor, Vector3 emission, bool unlit)
-    {
-        Set(_baseColor, baseColor, ShaderUniformDataType.Vec4);
-        Set(_emission, emission, ShaderUniformDataType.Vec3);
-        Set(_unlit, unlit ? 1 : 0, ShaderUniformDataType.Int);
-    }
-
-    public void Dispose()
-    {
-        // Unloads the shader too, and leaves raylib's default texture alone.
-        Raylib.UnloadMaterial(Material);
-    }
+    public void Dispose() => Raylib.UnloadShader(Shader);
 
     private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
 

@@ -4,29 +4,32 @@ using Raylib_cs;
 namespace Corvane.Quarrow.Desktop.Rendering;
 
 /// <summary>
-/// GPU copies of meshes: the unit shapes are built once; custom meshes are uploaded on first use, again
-/// when their version changes, and released when nothing has drawn them for a while.
+/// GPU copies of meshes, welded so that shared vertices are shaded once: the unit shapes are built once;
+/// custom meshes are uploaded on first use, again when their version changes, and released when nothing
+/// has drawn them for a while.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
     private const int UnusedFramesBeforeRelease = 600;
 
-    private readonly Dictionary<MeshShape, Mesh> _shapes = new();
-    private readonly Dictionary<CustomMesh, (Mesh Mesh, int Version, long LastUsed)> _custom = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(MeshShape Shape, int Detail), GpuMesh> _shapes = new();
+    private readonly Dictionary<CustomMesh, (GpuMesh Mesh, int Version, long LastUsed)> _custom = new(ReferenceEqualityComparer.Instance);
     private readonly List<CustomMesh> _stale = new();
     private long _frame;
 
-    public Mesh Get(MeshShape shape)
+    public GpuMesh? Get(in MeshKey key) => key.Shape == MeshShape.Custom ? (key.Custom == null ? null : Get(key.Custom)) : Get(key.Shape, key.Detail);
+
+    public GpuMesh Get(MeshShape shape, int detail = 0)
     {
-        if (!_shapes.TryGetValue(shape, out var mesh))
+        if (!_shapes.TryGetValue((shape, detail), out var mesh))
         {
-            mesh = Upload(UnitMeshes.Build(shape));
-            _shapes[shape] = mesh;
+            mesh = Upload(UnitMeshes.Build(shape, detail).Welded());
+            _shapes[(shape, detail)] = mesh;
         }
         return mesh;
     }
 
-    public Mesh? Get(CustomMesh custom)
+    public GpuMesh? Get(CustomMesh custom)
     {
         if (custom.Triangles.Length == 0) return null;
         if (_custom.TryGetValue(custom, out var entry))
@@ -36,9 +39,9 @@ internal sealed class MeshCache : IDisposable
                 _custom[custom] = entry with { LastUsed = _frame };
                 return entry.Mesh;
             }
-            Raylib.UnloadMesh(entry.Mesh);
+            Raylib.UnloadMesh(entry.Mesh.Mesh);
         }
-        var mesh = Upload(MeshData.FromCustom(custom));
+        var mesh = Upload(MeshData.FromCustom(custom).Welded());
         _custom[custom] = (mesh, custom.Version, _frame);
         return mesh;
     }
@@ -54,7 +57,7 @@ internal sealed class MeshCache : IDisposable
         }
         foreach (var key in _stale)
         {
-            Raylib.UnloadMesh(_custom[key].Mesh);
+            Raylib.UnloadMesh(_custom[key].Mesh.Mesh);
             _custom.Remove(key);
         }
         _stale.Clear();
@@ -62,15 +65,15 @@ internal sealed class MeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in _shapes.Values) Raylib.UnloadMesh(mesh);
-        foreach (var entry in _custom.Values) Raylib.UnloadMesh(entry.Mesh);
+        foreach (var mesh in _shapes.Values) Raylib.UnloadMesh(mesh.Mesh);
+        foreach (var entry in _custom.Values) Raylib.UnloadMesh(entry.Mesh.Mesh);
         _shapes.Clear();
         _custom.Clear();
     }
 
-    private static Mesh Upload(MeshData data)
+    private static GpuMesh Upload(MeshData data)
     {
-        var mesh = new Mesh { VertexCount = data.VertexCount, TriangleCount = data.VertexCount / 3 };
+        var mesh = new Mesh { VertexCount = data.VertexCount, TriangleCount = data.TriangleCount };
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocColors();
@@ -85,7 +88,15 @@ internal sealed class MeshCache : IDisposable
             normals[i] = data.Normals[i];
             colors[i] = RaylibColors.From(data.Colors[i]);
         }
+        int indexCount = 0;
+        if (data.Indices is { } source)
+        {
+            mesh.AllocIndices();
+            var indices = mesh.IndicesAs<ushort>();
+            source.CopyTo(indices);
+            indexCount = source.Length;
+        }
         Raylib.UploadMesh(ref mesh, false);
-        return mesh;
+        return new GpuMesh(mesh, indexCount, data.TriangleCount);
     }
 }

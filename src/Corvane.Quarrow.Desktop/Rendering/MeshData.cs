@@ -4,16 +4,18 @@ using Corvane.Engine.Rendering;
 namespace Corvane.Quarrow.Desktop.Rendering;
 
 /// <summary>
-/// Triangles ready for upload: three vertices per triangle (no index buffer, so any size fits), each
-/// wound so that it faces its normals once the host mirrors Z into the GPU's right-handed space.
+/// Triangles ready for upload, each wound so that it faces its normals once the host mirrors Z into the
+/// GPU's right-handed space: three vertices per triangle (any size fits), or, once welded, each distinct
+/// vertex once and 16-bit indices, so the GPU shades a vertex once however many triangles share it.
 /// </summary>
 internal sealed class MeshData
 {
-    private MeshData(Vector3[] positions, Vector3[] normals, Color[] colors)
+    private MeshData(Vector3[] positions, Vector3[] normals, Color[] colors, ushort[]? indices = null)
     {
         Positions = positions;
         Normals = normals;
         Colors = colors;
+        Indices = indices;
     }
 
     public Vector3[] Positions { get; }
@@ -23,6 +25,40 @@ internal sealed class MeshData
     public Color[] Colors { get; }
 
     public int VertexCount => Positions.Length;
+
+    /// <summary>Three indices per triangle into the vertices, or null when every triangle has its own three vertices.</summary>
+    public ushort[]? Indices { get; }
+
+    public int TriangleCount => (Indices?.Length ?? VertexCount) / 3;
+
+    /// <summary>
+    /// The same triangles, in the same order, over each distinct vertex (position, normal and colour alike)
+    /// once; this mesh itself when it has more distinct vertices than 16-bit indices reach.
+    /// </summary>
+    public MeshData Welded()
+    {
+        if (Indices != null) return this;
+        var slots = new Dictionary<(Vector3, Vector3, Color), ushort>();
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var colors = new List<Color>();
+        var indices = new ushort[VertexCount];
+        for (int i = 0; i < VertexCount; i++)
+        {
+            var key = (Positions[i], Normals[i], Colors[i]);
+            if (!slots.TryGetValue(key, out var slot))
+            {
+                if (positions.Count > ushort.MaxValue) return this;
+                slot = (ushort)positions.Count;
+                slots.Add(key, slot);
+                positions.Add(Positions[i]);
+                normals.Add(Normals[i]);
+                colors.Add(Colors[i]);
+            }
+            indices[i] = slot;
+        }
+        return new MeshData(positions.ToArray(), normals.ToArray(), colors.ToArray(), indices);
+    }
 
     /// <summary>
     /// Unrolls indexed triangles. The normals decide which side is the front: a triangle whose corners run

@@ -2,44 +2,67 @@ using System.Numerics;
 using Corvane.Engine.Rendering;
 using Raylib_cs;
 using EngineCamera = Corvane.Engine.Rendering.Camera;
-using Material = Raylib_cs.Material;
 
 namespace Corvane.Quarrow.Desktop.Rendering;
 
 /// <summary>
 /// Draws the world through the highest-priority camera: the sun's shadow map, then opaque meshes, then
-/// transparent ones from back to front, then particles. The engine is left-handed (+Z forward); everything is handed to
-/// raylib with Z mirrored, which turns it into raylib's right-handed space without changing the picture.
+/// transparent ones from back to front, then particles, each pass a few instanced draw calls (one per mesh)
+/// of what the camera, or the sun's map, can see. The engine is left-handed (+Z forward); everything is handed
+/// to raylib with Z mirrored, which turns it into raylib's right-handed space without changing the picture.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    public const int ShadowMapSize = 2048;
-
-    private const int CullFront = 0;
-    private const int CullBack = 1;
     private const float ShadowReach = 120f;
     private const float HazeStart = 70f;
     private const float HazeDensity = 0.006f;
 
-    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
     private static readonly Raylib_cs.Color NoCameraColor = new(20, 32, 40, 255);
 
     private readonly MeshCache _meshes = new();
+    private readonly SceneBatcher _batcher = new();
     private readonly ParticleDrawer _particles = new();
-    private readonly LitShader _shader = new();
-    private readonly Material _depthMaterial = Raylib.LoadMaterialDefault();
-    private readonly ShadowMap? _shadows;
-    private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
+    private readonly InstanceList _instances = new();
+    private readonly InstancedDrawer _drawer;
+    private readonly DepthShader _depthShader = new();
     private readonly Action _drawCasters;
-    private RenderList? _current;
+    private LitShader _shader;
+    private ShadowMap? _shadows;
+    private QualityProfile _quality;
 
-    public SceneRenderer(bool shadows)
+    public SceneRenderer(QualityProfile quality, RenderCounters counters)
     {
-        _shadows = shadows ? ShadowMap.TryCreate(ShadowMapSize) : null;
+        _drawer = new InstancedDrawer(counters);
         _drawCasters = DrawCasters;
+        _shader = new LitShader(quality.ShadowSamples);
+        _shadows = ShadowMap.TryCreate(quality.ShadowMapSize);
+        _batcher.OutlineTolerancePixels = quality.OutlineTolerancePixels;
+        _quality = quality;
     }
 
+    /// <summary>Whether the sun casts shadows: the driver may not make the map.</summary>
     public bool HasShadows => _shadows != null;
+
+    /// <summary>
+    /// Takes a quality's shadow map, its sampling and its outline tolerance, at once (its multisampling belongs
+    /// to the window). Cheap when nothing changed, so it can be called every frame.
+    /// </summary>
+    public void Apply(QualityProfile quality)
+    {
+        if (quality == _quality) return;
+        if (quality.ShadowMapSize != _quality.ShadowMapSize)
+        {
+            _shadows?.Dispose();
+            _shadows = ShadowMap.TryCreate(quality.ShadowMapSize);
+        }
+        if (quality.ShadowSamples != _quality.ShadowSamples)
+        {
+            _shader.Dispose();
+            _shader = new LitShader(quality.ShadowSamples);
+        }
+        _batcher.OutlineTolerancePixels = quality.OutlineTolerancePixels;
+        _quality = quality;
+    }
 
     public static Vector3 ToGpu(Vector3 v) => new(v.X, v.Y, -v.Z);
 
@@ -51,16 +74,24 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.ClearBackground(NoCameraColor);
             return;
         }
-        _current = scene;
 
         var sun = scene.Sun;
         var sunDirection = sun == null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.TransformDirection(Vector3.UnitZ));
-        bool shadowed = _shadows != null && sun != null && sun.Intensity > 0f;
-        if (shadowed)
+        var shadows = _shadows != null && sun != null && sun.Intensity > 0f ? _shadows : null;
+        ShadowView? shadowView = null;
+        if (shadows != null)
         {
             var (focus, radius) = ShadowFocus(camera, width, height);
-            _shadows!.Render(ToGpu(sunDirection), ToGpu(focus), radius, _drawCasters);
+            shadowView = ShadowView.Covering(ToGpu(sunDirection), ToGpu(focus), radius, shadows.Size);
         }
+
+        // Everything this frame draws is gathered first and sent to the GPU in one upload.
+        _instances.Clear();
+        _batcher.Build(scene.Meshes, camera.Transform.Position, ViewFrustum.Of(camera, width, height), shadowView, sunDirection, _instances);
+        _particles.Build(scene.Particles, camera, _instances);
+        _drawer.Upload(_instances);
+
+        if (shadows != null) shadows.Render(shadowView!.Value, _drawCasters);
 
         Raylib.ClearBackground(RaylibColors.From(camera.Background with { A = 1f }));
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
@@ -68,73 +99,40 @@ internal sealed class SceneRenderer : IDisposable
 
         var sunColor = sun == null ? Vector3.Zero : RaylibColors.Rgb(sun.Color) * sun.Intensity;
         var ambient = sun == null ? Vector3.One : RaylibColors.Rgb(sun.Ambient);
+        _shader.SetViewProjection(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
         _shader.SetFrame(ToGpu(sunDirection), sunColor, ambient, ToGpu(camera.Transform.Position), RaylibColors.Rgb(camera.Background), HazeStart, HazeDensity);
-        _shader.SetShadows(shadowed ? _shadows : null);
+        _shader.SetShadows(shadows);
 
-        var eye = camera.Transform.Position;
-        _transparent.Clear();
-        foreach (var r in scene.Meshes)
-        {
-            if (r.Material.IsTransparent)
-            {
-                _transparent.Add((r, Vector3.DistanceSquared(eye, r.Transform.Position)));
-                continue;
-            }
-            DrawLit(r);
-        }
-        if (_transparent.Count > 0)
-        {
-            _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
-            foreach (var (r, _) in _transparent) DrawLit(r);
-            Rlgl.EnableDepthMask();
-        }
-        _particles.Draw(scene.Particles, camera, _shader, _meshes);
+        // Opaque copies cover what is behind them whatever the blending; without it the GPU need not read back.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        _drawer.Draw(_batcher.OpaqueRuns, _shader.Shader, _meshes);
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        _drawer.Draw(_batcher.TransparentRuns, _shader.Shader, _meshes);
+        _drawer.Draw(_particles.Runs, _shader.Shader, _meshes);
+        Rlgl.EnableDepthMask();
 
         Raylib.EndMode3D();
         Rlgl.ActiveTextureSlot(LitShader.ShadowMapSlot);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
         _meshes.EndFrame();
-        _current = null;
     }
 
     public void Dispose()
     {
+        _drawer.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
+        _depthShader.Dispose();
         _shadows?.Dispose();
-        Raylib.UnloadMaterial(_depthMaterial);
-    }
-
-    private void DrawLit(MeshRenderer r)
-    {
-        var m = r.Material;
-        _shader.SetSurface(RaylibColors.Rgba(m.Color), RaylibColors.Rgb(m.Emission), m.Unlit);
-        DrawMesh(r, _shader.Material);
     }
 
     private void DrawCasters()
     {
-        foreach (var r in _current!.Meshes)
-        {
-            if (r.CastShadows && !r.Material.IsTransparent) DrawMesh(r, _depthMaterial);
-        }
-    }
-
-    private void DrawMesh(MeshRenderer r, Material material)
-    {
-        Mesh? mesh = r.Shape == MeshShape.Custom
-            ? (r.CustomMesh == null ? null : _meshes.Get(r.CustomMesh))
-            : _meshes.Get(r.Shape);
-        if (mesh == null) return;
-        var meshToWorld = r.MeshToWorld;
-        // A negatively scaled object turns its triangles inside out; cull the other side for it.
-        bool inverted = meshToWorld.GetDeterminant() < 0f;
-        if (inverted) Rlgl.SetCullFace(CullFront);
-        Raylib.DrawMesh(mesh.Value, material, Matrix4x4.Transpose(meshToWorld * MirrorZ));
-        if (inverted) Rlgl.SetCullFace(CullBack);
+        _depthShader.SetViewProjection(_shadows!.LightViewProjection);
+        _drawer.Draw(_batcher.ShadowRuns, _depthShader.Shader, _meshes);
     }
 
     private static Camera3D ToCamera3D(EngineCamera camera)

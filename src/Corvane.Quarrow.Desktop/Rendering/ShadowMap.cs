@@ -26,6 +26,7 @@ internal sealed class ShadowMap : IDisposable
 
     public static ShadowMap? TryCreate(int size)
     {
+        if (size <= 0) return null;
         uint fbo = Rlgl.LoadFramebuffer();
         if (fbo == 0) return null;
         Rlgl.EnableFramebuffer(fbo);
@@ -50,42 +51,28 @@ internal sealed class ShadowMap : IDisposable
     }
 
     /// <summary>
-    /// Renders the casters into the map. <paramref name="sunDirection"/> is the way the light travels,
-    /// <paramref name="focus"/> and <paramref name="radius"/> the sphere (GPU space) that must be covered.
+    /// Renders the casters into the map through <paramref name="view"/>; <see cref="LightViewProjection"/> is
+    /// already this view's when <paramref name="drawCasters"/> runs.
     /// </summary>
-    public void Render(Vector3 sunDirection, Vector3 focus, float radius, Action drawCasters)
+    public void Render(in ShadowView view, Action drawCasters)
     {
-        var dir = Vector3.Normalize(sunDirection);
-        var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        // Move the focus in whole texels across the light's view so edges do not crawl as the camera moves.
-        var right = Vector3.Normalize(Vector3.Cross(dir, up));
-        var lightUp = Vector3.Cross(right, dir);
-        float texel = 2f * radius / Size;
-        float r = MathF.Round(Vector3.Dot(focus, right) / texel) * texel;
-        float u = MathF.Round(Vector3.Dot(focus, lightUp) / texel) * texel;
-        float f = Vector3.Dot(focus, dir);
-        var snapped = right * r + lightUp * u + dir * f;
-
-        float distance = radius * 2f + 40f;
         var camera = new Camera3D
         {
-            Position = snapped - dir * distance,
-            Target = snapped,
-            Up = lightUp,
-            FovY = radius * 2f,
+            Position = view.Position,
+            Target = view.Target,
+            Up = view.Up,
+            FovY = view.Radius * 2f,
             Projection = CameraProjection.Orthographic,
         };
 
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(Raylib_cs.Color.White);
-        Rlgl.SetClipPlanes(1.0, distance + radius * 2f);
+        Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(camera);
-        var view = Rlgl.GetMatrixModelview();
-        var projection = Rlgl.GetMatrixProjection();
+        LightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         drawCasters();
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
-        LightViewProjection = Raymath.MatrixMultiply(view, projection);
     }
 
     public void Dispose()

@@ -5,23 +5,29 @@ namespace Corvane.Quarrow.Desktop.Rendering;
 
 /// <summary>
 /// The procedural unit meshes behind <see cref="MeshShape"/>, centred on the origin. Boxes, planes and
-/// cones are flat-shaded for the low-poly look; cylinders, spheres and capsules have smooth sides.
+/// cones are flat-shaded for the low-poly look; cylinders, spheres and capsules have smooth sides, and come
+/// in coarser versions for copies drawn small (see <see cref="MeshDetail"/>).
 /// </summary>
 internal static class UnitMeshes
 {
-    public const int RoundSegments = 20;
     public const int ConeSegments = 12;
 
-    public static MeshData Build(MeshShape shape) => shape switch
+    public static MeshData Build(MeshShape shape, int detail = 0)
     {
-        MeshShape.Box => Box(),
-        MeshShape.Plane => Plane(),
-        MeshShape.Cylinder => Cylinder(),
-        MeshShape.Sphere => Sphere(),
-        MeshShape.Cone => Cone(),
-        MeshShape.Capsule => Capsule(),
-        _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "A custom mesh brings its own vertices."),
-    };
+        if (detail < 0 || detail >= MeshDetail.Levels)
+            throw new ArgumentOutOfRangeException(nameof(detail), detail, $"Levels of detail run from 0 to {MeshDetail.Levels - 1}.");
+        int segments = MeshDetail.Segments[detail], stacks = MeshDetail.Stacks[detail];
+        return shape switch
+        {
+            MeshShape.Box => Box(),
+            MeshShape.Plane => Plane(),
+            MeshShape.Cylinder => Cylinder(segments),
+            MeshShape.Sphere => RoundBody(0f, segments, stacks),
+            MeshShape.Cone => Cone(),
+            MeshShape.Capsule => RoundBody(0.5f, segments, stacks),
+            _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "A custom mesh brings its own vertices."),
+        };
+    }
 
     private static MeshData Box()
     {
@@ -44,10 +50,9 @@ internal static class UnitMeshes
         return b.Build();
     }
 
-    private static MeshData Cylinder()
+    private static MeshData Cylinder(int n)
     {
         var b = new TriangleListBuilder();
-        const int n = RoundSegments;
         for (int i = 0; i < n; i++)
         {
             var (d0, d1) = (Ring(i, n), Ring(i + 1, n));
@@ -82,16 +87,10 @@ internal static class UnitMeshes
         return b.Build();
     }
 
-    private static MeshData Sphere() => RoundBody(halfHeight: 0f);
-
-    private static MeshData Capsule() => RoundBody(halfHeight: 0.5f);
-
     // A sphere of radius 0.5 split at the equator and pulled apart by 2 * halfHeight, with a tube between.
-    private static MeshData RoundBody(float halfHeight)
+    private static MeshData RoundBody(float halfHeight, int slices, int stacks)
     {
         var b = new TriangleListBuilder();
-        const int slices = RoundSegments;
-        const int stacks = 12;
         for (int s = 0; s < stacks; s++)
         {
             float a0 = MathF.PI * s / stacks - MathF.PI / 2f;

@@ -5,7 +5,9 @@ namespace Corvane.Quarrow.Desktop.Ui;
 /// <summary>
 /// The game's bundled TTF, rasterised large once and mipmapped so that every UI size stays smooth. Rasterising
 /// needs no window, so it can run on a worker while the window opens (<see cref="Rasterize"/>); only the texture
-/// is made on the window's thread (<see cref="Load(UiFontGlyphs, TextWriter)"/>).
+/// is made on the window's thread (<see cref="Load(UiFontGlyphs, TextWriter)"/>). The glyphs sit far apart in
+/// the atlas (<see cref="GlyphPadding"/>), so an outline drawn by sampling around each glyph never reaches into
+/// its neighbour.
 /// </summary>
 internal sealed unsafe class UiFont : IDisposable
 {
@@ -15,8 +17,11 @@ internal sealed unsafe class UiFont : IDisposable
     // Printable ASCII, Latin-1 and the few symbols number formats and labels use.
     private const string ExtraCharacters = "•…×÷–—‘’“”€№←↑→↓★♥✓";
 
-    // Pixels between glyphs in the atlas, so mipmaps do not bleed one glyph into the next (raylib's own default).
-    private const int GlyphPadding = 4;
+    /// <summary>
+    /// Empty texels around each glyph in the atlas: more than an outline a fifth of the text's size reaches, so
+    /// neither the outline nor the mipmaps bleed one glyph into the next.
+    /// </summary>
+    public const int GlyphPadding = 24;
 
     private readonly bool _owned;
 

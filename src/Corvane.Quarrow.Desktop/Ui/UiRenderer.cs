@@ -8,26 +8,51 @@ using Rect = Corvane.Engine.UI.Rect;
 
 namespace Corvane.Quarrow.Desktop.Ui;
 
-/// <summary>Draws world labels over the 3D picture, then the screen canvases in sort order.</summary>
+/// <summary>
+/// Draws world labels over the 3D picture, then the screen canvases in sort order, in one batch with one
+/// shader; text is laid out once per distinct string and each glyph drawn once with its outline.
+/// </summary>
 internal sealed unsafe class UiRenderer : IDisposable
 {
     private const int CornerSegments = 10;
 
+    /// <summary>Atlas texels drawn around every glyph, as raylib draws them, so its edges filter alike.</summary>
+    private const float GlyphMargin = 4f;
+
     /// <summary>Reference pixels from a HUD panel or the screen's edge within which a world label fades.</summary>
     private const float LabelFadePixels = 14f;
 
-    private static readonly Vector2[] OutlineDirections = MakeDirections(16);
-
     private readonly UiFont _font;
+    private readonly UiShader _shader = new();
+    private readonly TextLayouts _layouts;
+    private readonly UiDrawBatch _batch;
     private readonly SpriteTextures _sprites = new();
     private readonly List<Canvas> _canvases = new();
     private readonly List<Graphic> _graphics = new();
     private readonly List<(WorldLabel Label, Vector3 Screen)> _worldLabels = new();
     private readonly WorldLabelPlacement _labelPlacement = new();
 
-    public UiRenderer(UiFont font) => _font = font;
+    public UiRenderer(UiFont font, RenderCounters counters)
+    {
+        _font = font;
+        _layouts = new TextLayouts(font.Font);
+        _batch = new UiDrawBatch(counters, _shader.Shader);
+    }
 
-    public void DrawWorldLabels(RenderList scene, int width, int height)
+    /// <summary>The world labels, then the screen canvases, in the UI's own batch.</summary>
+    public void Draw(RenderList scene, int width, int height)
+    {
+        _batch.Begin();
+        Raylib.BeginShaderMode(_shader.Shader);
+        DrawWorldLabels(scene, width, height);
+        DrawCanvases(scene, width, height);
+        _batch.CountPending();
+        Raylib.EndShaderMode();
+        _batch.End();
+        _layouts.EndFrame();
+    }
+
+    private void DrawWorldLabels(RenderList scene, int width, int height)
     {
         if (scene.Camera == null || scene.WorldLabels.Count == 0) return;
         _worldLabels.Clear();
@@ -57,13 +82,14 @@ internal sealed unsafe class UiRenderer : IDisposable
     /// <summary>The screen box a one-line label's text and outline fill around <paramref name="centre"/>.</summary>
     private Rect TextBox(string text, float size, float outline, Vector2 centre)
     {
-        using var utf8 = text.ToUtf8Buffer();
-        var measured = Raylib.MeasureTextEx(_font.Font, utf8.AsPointer(), size, 0f);
-        var extent = new Vector2(measured.X + outline * 2f, measured.Y + outline * 2f);
+        var layout = _layouts.Get(text);
+        float width = 0f;
+        for (int line = 0; line < layout.LineCount; line++) width = MathF.Max(width, layout.Width(_font.Font, line, size));
+        var extent = new Vector2(width + outline * 2f, size + outline * 2f);
         return new Rect(centre - extent * 0.5f, extent);
     }
 
-    public void DrawCanvases(RenderList scene, int width, int height)
+    private void DrawCanvases(RenderList scene, int width, int height)
     {
         SortCanvases(scene.Canvases);
         foreach (var canvas in _canvases)
@@ -115,6 +141,8 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     public void Dispose()
     {
+        _batch.Dispose();
+        _shader.Dispose();
         _sprites.Dispose();
         _font.Dispose();
     }
@@ -137,7 +165,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
     }
 
-    private static void DrawImage(Image image, Rect rect, float scale)
+    private void DrawImage(Image image, Rect rect, float scale)
     {
         if (rect.Width <= 0f || rect.Height <= 0f) return;
         var color = RaylibColors.From(image.Color);
@@ -151,7 +179,7 @@ internal sealed unsafe class UiRenderer : IDisposable
                     var filled = image.FilledRect(rect);
                     BeginClip(filled);
                     DrawShape(image.Shape, rect, radius, color);
-                    Raylib.EndScissorMode();
+                    EndClip();
                     break;
                 case FillMethod.Radial when image.FillAmount < 1f:
                     DrawRadial(image, rect, color);
@@ -283,7 +311,7 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     // A pie from the centre: a circle is swept directly; other shapes are swept by a pie large enough to
     // cover their corners, clipped to their rectangle.
-    private static void DrawRadial(Image image, Rect rect, Raylib_cs.Color color)
+    private void DrawRadial(Image image, Rect rect, Raylib_cs.Color color)
     {
         var (start, end) = image.RadialAngles();
         int segments = Math.Max(8, (int)(64 * image.FillAmount));
@@ -295,7 +323,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         BeginClip(rect);
         float reach = rect.Size.Length() * 0.5f + 1f;
         Raylib.DrawCircleSector(rect.Center, reach, start, end, segments, color);
-        Raylib.EndScissorMode();
+        EndClip();
     }
 
     private static void DrawOutline(ImageShape shape, Rect rect, float radius, float thickness, Raylib_cs.Color color)
@@ -328,58 +356,87 @@ internal sealed unsafe class UiRenderer : IDisposable
         float outline, EngineColor outlineColor, Vector2 shadowOffset, EngineColor shadowColor)
     {
         var font = _font.Font;
-        var lines = text.Split('\n');
+        var layout = _layouts.Get(text);
         float lineHeight = size * lineSpacing;
-        float blockHeight = lineHeight * (lines.Length - 1) + size;
+        float blockHeight = lineHeight * (layout.LineCount - 1) + size;
         float y = rect.Y + (rect.Height - blockHeight) * align.Y;
         var main = RaylibColors.From(color);
         var edge = RaylibColors.From(outlineColor, color.A);
         var drop = RaylibColors.From(shadowColor, color.A);
-        foreach (var line in lines)
+        for (int line = 0; line < layout.LineCount; line++)
         {
-            // One native copy of the line serves the shadow, every outline pass and the text itself.
-            using var utf8 = line.ToUtf8Buffer();
-            var measured = Raylib.MeasureTextEx(font, utf8.AsPointer(), size, 0f);
-            var at = new Vector2(MathF.Round(rect.X + (rect.Width - measured.X) * align.X), MathF.Round(y));
+            var glyphs = layout.Line(line);
+            float width = layout.Width(font, line, size);
+            var at = new Vector2(MathF.Round(rect.X + (rect.Width - width) * align.X), MathF.Round(y));
             if (shadowOffset != Vector2.Zero && drop.A > 0)
             {
-                var s = at + shadowOffset;
-                if (outline > 0f) DrawOutlinePasses(font, utf8.AsPointer(), s, size, outline, drop);
-                Raylib.DrawTextEx(font, utf8.AsPointer(), s, size, 0f, drop);
+                if (outline > 0f) DrawGlyphs(font, glyphs, at + shadowOffset, size, drop, outline);
+                DrawGlyphs(font, glyphs, at + shadowOffset, size, drop, 0f);
             }
-            if (outline > 0f && edge.A > 0) DrawOutlinePasses(font, utf8.AsPointer(), at, size, outline, edge);
-            Raylib.DrawTextEx(font, utf8.AsPointer(), at, size, 0f, main);
+            if (outline > 0f && edge.A > 0) DrawGlyphs(font, glyphs, at, size, edge, outline);
+            DrawGlyphs(font, glyphs, at, size, main, 0f);
             y += lineHeight;
         }
     }
 
-    // An outline is the text drawn around itself in a ring; thick outlines need more passes to stay round.
-    private static void DrawOutlinePasses(Font font, sbyte* text, Vector2 at, float size, float outline, Raylib_cs.Color color)
+    // A line of glyphs laid out as raylib lays them out, one quad a glyph; with an outline, the quads are grown
+    // to hold the outline of that many pixels and tell the shader its reach in their normal.
+    private static void DrawGlyphs(Font font, ReadOnlySpan<int> glyphs, Vector2 at, float size, Raylib_cs.Color tint, float outline)
     {
-        int step = outline > 2f ? 1 : 2;
-        for (int i = 0; i < OutlineDirections.Length; i += step)
-            Raylib.DrawTextEx(font, text, at + OutlineDirections[i] * outline, size, 0f, color);
+        if (glyphs.IsEmpty) return;
+        float scale = size / font.BaseSize;
+        float margin = Math.Clamp(outline > 0f ? (outline + 1f) / scale : 0f, GlyphMargin, MathF.Max(GlyphMargin, font.GlyphPadding));
+        var normal = outline > 0f ? UiShader.OutlineNormal(outline / scale, thin: outline <= 2f) : Vector3.UnitZ;
+        float atlasWidth = font.Texture.Width, atlasHeight = font.Texture.Height;
+        Rlgl.CheckRenderBatchLimit(glyphs.Length * 4);
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.Normal3f(normal.X, normal.Y, normal.Z);
+        float x = at.X;
+        foreach (int g in glyphs)
+        {
+            var glyph = font.Glyphs[g];
+            var rec = font.Recs[g];
+            if (glyph.Value != ' ' && glyph.Value != '\t')
+            {
+                float u0 = (rec.X - margin) / atlasWidth, v0 = (rec.Y - margin) / atlasHeight;
+                float u1 = (rec.X + rec.Width + margin) / atlasWidth, v1 = (rec.Y + rec.Height + margin) / atlasHeight;
+                float x0 = x + (glyph.OffsetX - margin) * scale, y0 = at.Y + (glyph.OffsetY - margin) * scale;
+                float x1 = x0 + (rec.Width + 2f * margin) * scale, y1 = y0 + (rec.Height + 2f * margin) * scale;
+                Rlgl.TexCoord2f(u0, v0);
+                Rlgl.Vertex2f(x0, y0);
+                Rlgl.TexCoord2f(u0, v1);
+                Rlgl.Vertex2f(x0, y1);
+                Rlgl.TexCoord2f(u1, v1);
+                Rlgl.Vertex2f(x1, y1);
+                Rlgl.TexCoord2f(u1, v0);
+                Rlgl.Vertex2f(x1, y0);
+            }
+            x += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scale;
+        }
+        Rlgl.End();
+        // Raylib's own drawing assumes the normal it sets itself.
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Rlgl.SetTexture(0);
     }
 
-    private static void BeginClip(Rect r)
+    // Raylib sends the batch before it changes the scissor; count what it sends.
+    private void BeginClip(Rect r)
     {
+        _batch.CountPending();
         int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
         int x1 = (int)MathF.Ceiling(r.XMax), y1 = (int)MathF.Ceiling(r.YMax);
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
+    private void EndClip()
+    {
+        _batch.CountPending();
+        Raylib.EndScissorMode();
+    }
+
     private static float Roundness(Rect rect, float radius) => Math.Clamp(2f * radius / MathF.Min(rect.Width, rect.Height), 0f, 1f);
 
     private static Rectangle ToRectangle(Rect r) => new(r.X, r.Y, r.Width, r.Height);
-
-    private static Vector2[] MakeDirections(int count)
-    {
-        var result = new Vector2[count];
-        for (int i = 0; i < count; i++)
-        {
-            float a = MathF.Tau * i / count;
-            result[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
-        }
-        return result;
-    }
 }

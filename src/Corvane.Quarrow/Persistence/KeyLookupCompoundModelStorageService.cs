@@ -18,8 +18,11 @@ public abstract class KeyLookupCompoundModelStorageService<TKeyModel, TKey> : Co
     /// <summary>The first compound, in store order, whose first key component has this key.</summary>
     public bool TryGet(TKey key, [NotNullWhen(true)] out CompoundModel? compound)
     {
-        foreach (var candidate in GetAll())
+        // Indexed, not foreach: a foreach over the list interface boxes its enumerator, and payments look up every step.
+        var all = GetAll();
+        for (int i = 0; i < all.Count; i++)
         {
+            var candidate = all[i];
             var keyModel = candidate.FirstOrDefault<TKeyModel>();
             if (keyModel != null && KeyComparer.Equals(keyModel.Key, key))
             {

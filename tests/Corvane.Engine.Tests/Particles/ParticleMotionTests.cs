@@ -158,7 +158,7 @@ public sealed class ParticleMotionTests
             p.SizeOverLifetime.Enabled = true;
             p.SizeOverLifetime.Size = new ParticleCurve((0f, 1f), (1f, 0f)).Evaluate;
             p.ColorOverLifetime.Enabled = true;
-            p.ColorOverLifetime.Color = new ParticleGradient((0f, Rendering.Color.White), (1f, Rendering.Color.White.WithAlpha(0f))).Evaluate;
+            p.ColorOverLifetime.Color = new ParticleGradient((0f, Corvane.Engine.Rendering.Color.White), (1f, Corvane.Engine.Rendering.Color.White.WithAlpha(0f))).Evaluate;
             p.VelocityOverLifetime.Enabled = true;
             p.VelocityOverLifetime.X = 1f;
             p.RotationOverLifetime.Enabled = true;

@@ -29,6 +29,9 @@ public sealed class CommandLineTests
     [InlineData("--ads fill", "")]
     [InlineData("--ads none", "ads=None")]
     [InlineData("--ads=auto-watch", "ads=AutoWatch")]
+    [InlineData("--quality low", "quality=Low")]
+    [InlineData("--quality=HIGH", "quality=High")]
+    [InlineData("--quality auto", "quality=Auto")]
     [InlineData("--fixed-step --audio-out run.WAV", "fixed-step audio=run.WAV")]
     [InlineData("--music-volume 0 --sound-volume=0.25", "music=0 sound=0.25")]
     public void Good_arguments_become_options(string line, string expected)
@@ -68,6 +71,8 @@ public sealed class CommandLineTests
     [InlineData("--fullscreen=yes", "--fullscreen takes no value")]
     [InlineData("--ads always", "--ads needs none, fill or auto-watch, not \"always\"")]
     [InlineData("--ads", "--ads needs a value")]
+    [InlineData("--quality ultra", "--quality needs low, medium, high or auto, not \"ultra\"")]
+    [InlineData("--quality", "--quality needs a value")]
     [InlineData("--fixed-step=1", "--fixed-step takes no value")]
     [InlineData("--audio-out run.mp3", "--audio-out needs a file name ending in .wav")]
     [InlineData("--music-volume 1.5", "--music-volume needs a level from 0 to 1")]
@@ -93,6 +98,7 @@ public sealed class CommandLineTests
         if (o.InputScriptPath != null) parts.Add($"script={o.InputScriptPath}");
         if (o.StateOutPath != null) parts.Add($"state={o.StateOutPath}");
         if (o.AdMode != Vexal.VexalAdMode.Fill) parts.Add($"ads={o.AdMode}");
+        if (o.Quality != null) parts.Add($"quality={o.Quality}");
         if (o.FixedStep) parts.Add("fixed-step");
         if (o.AudioOutPath != null) parts.Add($"audio={o.AudioOutPath}");
         if (o.MusicVolume is float music) parts.Add($"music={music.ToString(System.Globalization.CultureInfo.InvariantCulture)}");

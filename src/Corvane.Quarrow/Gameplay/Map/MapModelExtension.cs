@@ -14,9 +14,11 @@ public static class MapModelExtension
     public static CellModel? GetCellBoundToCoordinate(this MapModel model, Vector2Int coordinate)
     {
         if (!model.IsInBounds(coordinate)) return null;
-        foreach (var cell in model.CellModels)
+        // Indexed, not foreach: a foreach over the list interface boxes its enumerator, and this runs every payment step.
+        var cells = model.CellModels;
+        for (int i = 0; i < cells.Count; i++)
         {
-            if (cell.Coordinate == coordinate) return cell;
+            if (cells[i].Coordinate == coordinate) return cells[i];
         }
         return null;
     }

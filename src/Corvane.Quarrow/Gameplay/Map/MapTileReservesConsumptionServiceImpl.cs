@@ -34,13 +34,8 @@ public sealed class MapTileReservesConsumptionServiceImpl : IMapTileReservesCons
     {
         ObjectDisposedException.ThrowIf(_isDisposed, this);
         var cell = RequireCell(tileCoordinate);
-        if (_toBeConsumedProps.TryGetValue(tileCoordinate, out var existing)) return existing;
-        int cost = cell.UnlockCost;
-        var paid = GetConsumptionProp(tileCoordinate);
-        var toBeConsumed = paid.Select(p => Math.Max(cost - p, 0)).ToReadOnlyReactiveProperty(Math.Max(cost - paid.Value, 0));
-        _disposable.Add(toBeConsumed);
-        _toBeConsumedProps.Add(tileCoordinate, toBeConsumed);
-        return toBeConsumed;
+        // Asked every payment step: the lookup stays apart from the making, whose closure would otherwise be made on every call.
+        return _toBeConsumedProps.TryGetValue(tileCoordinate, out var existing) ? existing : MakeToBeConsumedProp(tileCoordinate, cell.UnlockCost);
     }
 
     public void ConsumeReserveAmount(Vector2Int tileCoordinate, int amountToConsume)
@@ -62,6 +57,15 @@ public sealed class MapTileReservesConsumptionServiceImpl : IMapTileReservesCons
     {
         _isDisposed = true;
         _disposable.Dispose();
+    }
+
+    private ReadOnlyReactiveProperty<int> MakeToBeConsumedProp(Vector2Int tileCoordinate, int cost)
+    {
+        var paid = GetConsumptionProp(tileCoordinate);
+        var toBeConsumed = paid.Select(p => Math.Max(cost - p, 0)).ToReadOnlyReactiveProperty(Math.Max(cost - paid.Value, 0));
+        _disposable.Add(toBeConsumed);
+        _toBeConsumedProps.Add(tileCoordinate, toBeConsumed);
+        return toBeConsumed;
     }
 
     private ReactiveProperty<int> GetConsumptionProp(Vector2Int tileCoordinate)

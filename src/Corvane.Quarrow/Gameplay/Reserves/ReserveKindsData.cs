@@ -29,13 +29,20 @@ public sealed class ReserveKindsData
 
     public IEnumerable<Binding> EnumerateValidBindings() => _bindings.Where(b => b.ReserveKind is not null);
 
-    public bool IsValidReserveKind(ReserveKind reserveKind) => _bindings.Any(b => b.ReserveKind is not null && b.ReserveKind == reserveKind);
+    // The lookups below run on every payment step, so they are plain loops: no closures, no enumerators.
+    public bool IsValidReserveKind(ReserveKind reserveKind)
+    {
+        foreach (var b in _bindings)
+        {
+            if (b.ReserveKind is not null && b.ReserveKind == reserveKind) return true;
+        }
+        return false;
+    }
 
-    public bool IsValidReserveKind(string reserveKindStr) => _bindings.Any(b => b.ReserveKind is not null && b.ReserveKind.ToString() == reserveKindStr);
+    public bool IsValidReserveKind(string reserveKindStr) => Find(reserveKindStr) != null;
 
     public ReserveKind GetScriptableReserveKind(string reserveKindStr) =>
-        _bindings.FirstOrDefault(b => b.ReserveKind is not null && b.ReserveKind.ToString() == reserveKindStr)?.ReserveKind
-        ?? throw new InvalidOperationException($"No reserve kind has the id \"{reserveKindStr}\".");
+        Find(reserveKindStr) ?? throw new InvalidOperationException($"No reserve kind has the id \"{reserveKindStr}\".");
 
     public int GetInitialAmount(ReserveKind reserveKind) => GetBinding(reserveKind).InitialAmount;
 
@@ -51,5 +58,14 @@ public sealed class ReserveKindsData
             found = b;
         }
         return found ?? throw new InvalidOperationException($"No binding has the reserve kind {reserveKind.Name}.");
+    }
+
+    private ReserveKind? Find(string reserveKindStr)
+    {
+        foreach (var b in _bindings)
+        {
+            if (b.ReserveKind is not null && b.ReserveKind.ToString() == reserveKindStr) return b.ReserveKind;
+        }
+        return null;
     }
 }
